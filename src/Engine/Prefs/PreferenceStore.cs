@@ -1,0 +1,72 @@
+namespace FlickCup.Engine;
+
+/// <summary>
+/// The persistent store of integer settings and progress, keyed by exact text. Every write is visible
+/// at once and written through to preferences.json (placeholder: the durable file format lives in
+/// PreferenceFile).
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly PreferenceFile? _file;
+    private bool _dirty;
+
+    private PreferenceStore(PreferenceFile? file, Dictionary<string, int>? initial)
+    {
+        _file = file;
+        if (initial != null) foreach (var kv in initial) _values[kv.Key] = kv.Value;
+    }
+
+    /// <summary>A store kept in memory only (tests, or a folder that cannot be written).</summary>
+    public static PreferenceStore InMemory() => new(null, null);
+
+    /// <summary>Opens the store in a folder: null means the default folder, "" means memory only.</summary>
+    public static PreferenceStore Open(string? folder, GameLog log)
+    {
+        if (folder == "") return InMemory();
+        var file = new PreferenceFile(folder ?? PreferenceFile.DefaultFolder(), log);
+        var values = file.Load();
+        return new PreferenceStore(file, values);
+    }
+
+    public string? FilePath => _file?.Path;
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value && !_dirty) return;
+        _values[key] = value;
+        _dirty = true;
+        Save();
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) { _dirty = true; Save(); }
+    }
+
+    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
+
+    /// <summary>Writes several keys as one durable change (a purchase: coins and ownership together).</summary>
+    public void SetMany(params (string key, int value)[] entries)
+    {
+        foreach (var (k, v) in entries) _values[k] = v;
+        _dirty = true;
+        Save();
+    }
+
+    /// <summary>Each write is saved at once; this only retries a save that failed earlier.</summary>
+    internal void FlushIfDirty()
+    {
+        if (_dirty && _file != null && _file.Writable) Save();
+    }
+
+    private void Save()
+    {
+        if (_file == null) { _dirty = false; return; }
+        if (_file.Save(_values)) _dirty = false;
+    }
+}
