@@ -8,15 +8,15 @@ public static class BuildList
     private static readonly Dictionary<string, Action<Scene>> Builders = new()
     {
         [SceneNames.Startup] = StartupScene.Build,
-        [SceneNames.Menu] = PlaceholderScene.Build,
-        [SceneNames.Config] = PlaceholderScene.Build,
-        [SceneNames.Game] = PlaceholderScene.Build,
-        [SceneNames.Penalty] = PlaceholderScene.Build,
-        [SceneNames.Shop] = PlaceholderScene.Build,
-        [SceneNames.ShopTeam] = PlaceholderScene.Build,
-        [SceneNames.ShopFormation] = PlaceholderScene.Build,
-        [SceneNames.Tournament] = PlaceholderScene.Build,
-        [SceneNames.BuyCoinPack] = PlaceholderScene.Build,
+        [SceneNames.Menu] = MenuScene.Build,
+        [SceneNames.Config] = ConfigScene.Build,
+        [SceneNames.Game] = GameScene.Build,
+        [SceneNames.Penalty] = PenaltyScene.Build,
+        [SceneNames.Shop] = ShopScene.Build,
+        [SceneNames.ShopTeam] = ShopTeamScene.Build,
+        [SceneNames.ShopFormation] = ShopFormationScene.Build,
+        [SceneNames.Tournament] = TournamentScene.Build,
+        [SceneNames.BuyCoinPack] = BuyCoinPackScene.Build,
     };
 
     public static IReadOnlyList<SceneDefinition> Create() =>

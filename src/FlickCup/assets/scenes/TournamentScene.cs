@@ -1,0 +1,9 @@
+using FlickCup.Engine;
+
+namespace FlickCup;
+
+/// <summary>Builds the Tournament screen.</summary>
+public static class TournamentScene
+{
+    public static void Build(Scene scene) => PlaceholderScene.Build(scene);
+}
