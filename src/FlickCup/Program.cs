@@ -9,6 +9,7 @@ public static class Program
         var options = new RunOptions { Headless = args.Contains("--headless"), Frames = 10, PrefsDir = "" };
         using var runtime = new GameRuntime(options, BuildList.Create());
         runtime.Boot(options.StartScene);
-        return HeadlessHost.Run(runtime);
+        using var host = new HeadlessHost(runtime);
+        return host.Run();
     }
 }
