@@ -1,9 +1,9 @@
 namespace FlickCup.Engine;
 
 /// <summary>
-/// The persistent store of integer settings and progress, keyed by exact text. Every write is visible
-/// at once and written through to preferences.json (placeholder: the durable file format lives in
-/// PreferenceFile).
+/// The persistent store of integer settings and progress, keyed by exact text. Every write is visible at
+/// once and saved at once to preferences.json (see <see cref="PreferenceFile"/>); when the folder cannot be
+/// written the run goes on from memory.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -17,7 +17,7 @@ public sealed class PreferenceStore
         if (initial != null) foreach (var kv in initial) _values[kv.Key] = kv.Value;
     }
 
-    /// <summary>A store kept in memory only (tests, or a folder that cannot be written).</summary>
+    /// <summary>A store kept in memory only (tests).</summary>
     public static PreferenceStore InMemory() => new(null, null);
 
     /// <summary>Opens the store in a folder: null means the default folder, "" means memory only.</summary>
@@ -30,6 +30,8 @@ public sealed class PreferenceStore
     }
 
     public string? FilePath => _file?.Path;
+
+    internal PreferenceFile? File => _file;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -58,7 +60,15 @@ public sealed class PreferenceStore
         Save();
     }
 
-    /// <summary>Each write is saved at once; this only retries a save that failed earlier.</summary>
+    /// <summary>Deletes several keys as one durable change (a reset that clears a family of keys).</summary>
+    public void DeleteMany(IEnumerable<string> keys)
+    {
+        bool any = false;
+        foreach (var k in keys) any |= _values.Remove(k);
+        if (any) { _dirty = true; Save(); }
+    }
+
+    /// <summary>Each write is saved at once; this only retries a save that failed while the folder was writable.</summary>
     internal void FlushIfDirty()
     {
         if (_dirty && _file != null && _file.Writable) Save();
