@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Xunit.Abstractions;
 
 namespace FlickCup.Engine.Tests;
 
@@ -7,7 +8,7 @@ namespace FlickCup.Engine.Tests;
 /// Kills a process that saves preferences in a tight loop at random moments and checks, after every kill,
 /// that what it left on disk is complete and never older than what an earlier run left.
 /// </summary>
-public sealed class PreferenceKillTests : IDisposable
+public sealed class PreferenceKillTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("flickcup-kill-").FullName;
 
@@ -16,13 +17,14 @@ public sealed class PreferenceKillTests : IDisposable
     [Fact]
     public void FileSurvivesKillsAtAnyMoment()
     {
+        const int kills = 60;
         var random = new Random(20261223);
         var soak = Path.Combine(AppContext.BaseDirectory, "PrefsSoak.dll");
         var main = Path.Combine(_dir, "preferences.json");
-        int lastN = 0;
+        int lastN = 0, midSave = 0;
         var budget = Stopwatch.StartNew();
 
-        for (int run = 0; run < 60; run++)
+        for (int run = 0; run < kills; run++)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(soak);
@@ -34,27 +36,24 @@ public sealed class PreferenceKillTests : IDisposable
             // The child starts from what the previous run left.
             Assert.Equal(lastN, int.Parse(ready["ready ".Length..]));
 
-            Thread.Sleep(random.Next(0, 25));
+            Thread.Sleep(random.Next(0, 30));
             child.Kill(); // SIGKILL
             child.WaitForExit();
 
-            // A save replaces the file in one rename, so preferences.json is there once the first save ended.
-            if (!File.Exists(main))
-            {
-                Assert.Equal(0, lastN);
-                continue;
-            }
-            var path = main;
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))!;
+            // A temporary file left behind: the kill came in the middle of a save (the next start removes it).
+            if (Directory.GetFiles(_dir, "*.tmp").Length > 0) midSave++;
+            // A save replaces the file in one rename, so preferences.json is always there and complete.
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(main))!;
             int n = values.GetValueOrDefault("n"), a = values.GetValueOrDefault("a"), b = values.GetValueOrDefault("b");
-            Assert.True(n >= lastN, $"run {run}: n went back from {lastN} to {n}");
+            Assert.True(n > lastN, $"run {run}: n went from {lastN} to {n}");
             Assert.True(a == n || a == n - 1, $"run {run}: n={n} a={a}");
             Assert.Equal(-a, b);
             lastN = n;
         }
 
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
-        Assert.True(lastN > 60, $"only {lastN} saves in all runs");
+        output.WriteLine($"{kills} kills in {budget.Elapsed.TotalSeconds:0.0} s, {midSave} in the middle of a save; {lastN} rounds of saves survived");
+        Assert.True(midSave > 0, "no kill landed in the middle of a save");
         // Opening in this process finds a good file and clears the temporary files the kills left.
         var warnings = new StringWriter();
         var prefs = PreferenceStore.Open(_dir, new GameLog(null, warnings));
