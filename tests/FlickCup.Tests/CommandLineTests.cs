@@ -102,20 +102,42 @@ public sealed class CommandLineTests : IDisposable
         protected override void Update() => throw new InvalidOperationException("the goal net came loose");
     }
 
-    [Fact]
-    public void FaultInGameCodeExits1WithOneLineAndTheStackOnlyInTheLog()
+    [Theory]
+    [InlineData("update")]
+    [InlineData("scene builder")]
+    public void FaultExits1WithOneLineAndTheStackOnlyInTheLog(string where)
     {
         var log = Path.Combine(_dir, "run.log");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var build = new[] { new SceneDefinition("Broken", s => s.Create("x").AddComponent<Throws>()) };
+        Action<Scene> build = where == "update"
+            ? s => s.Create("x").AddComponent<Throws>()
+            : _ => throw new InvalidOperationException("the goal net came loose");
 
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--prefs", _dir, "--log", log }, stdout, stderr, build, null);
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "5", "--prefs", _dir, "--log", log }, stdout, stderr,
+            new[] { new SceneDefinition("Broken", build) }, null);
 
         Assert.Equal(1, code);
         var line = Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
-        Assert.Contains("the goal net came loose", line);
+        Assert.Contains("InvalidOperationException: the goal net came loose", line);
         Assert.Contains(" at ", File.ReadAllText(log)); // the stack trace
+    }
+
+    [Fact]
+    public void LogDashWritesTheDiagnosticLinesToStderr()
+    {
+        var (code, _, stderr) = Launch("--headless", "--frames", "3", "--prefs", _dir, "--log", "-");
+        Assert.Equal(0, code);
+        Assert.Contains("scene loaded: Menu", stderr);
+    }
+
+    [Fact]
+    public void RealtimeRunKeepsToTheWallClock()
+    {
+        var clock = Stopwatch.StartNew();
+        var (code, _, _) = Launch("--headless", "--realtime", "--frames", "30", "--prefs", _dir);
+        Assert.Equal(0, code);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.45, 5);
     }
 
     [Fact]

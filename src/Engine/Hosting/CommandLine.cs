@@ -30,7 +30,7 @@ public static class CommandLine
           --log FILE        write the diagnostic log to FILE; --log - writes it to stderr
           --autoplay        the computer also plays side 1, in every match and shoot-out of the run
           --config FILE     read the services configuration from FILE (JSON) instead of the shipped one
-          --help            print this text and exit
+          --help, -h        print this text and exit
 
         Exit codes: 0 finished, 1 error, 2 bad command line or script, 3 a script expectation failed.
 

@@ -263,7 +263,9 @@ internal sealed class PreferenceFile
             if (!Directory.Exists(Folder)) return;
             foreach (var file in Directory.EnumerateFiles(Folder, FileName + ".*.tmp"))
             {
-                var middle = System.IO.Path.GetFileName(file)[(FileName.Length + 1)..^4];
+                var name = System.IO.Path.GetFileName(file);
+                if (name.Length <= FileName.Length + 5) continue;
+                var middle = name[(FileName.Length + 1)..^4];
                 if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
                 if (pid != Environment.ProcessId && IsRunning(pid)) continue;
                 try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
