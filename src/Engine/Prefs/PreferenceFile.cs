@@ -12,7 +12,7 @@ namespace FlickCup.Engine;
 /// A damaged file is moved aside (preferences.json.corrupt-YYYYMMDD-HHMMSS) and the game goes on from the
 /// backup or from defaults; the only good copy is never overwritten.
 /// </summary>
-internal sealed class PreferenceFile
+internal sealed class PreferenceFile : IPreferenceMedium
 {
     private const string FileName = "preferences.json";
     private const long MaxBytes = 1 << 20;
@@ -36,6 +36,7 @@ internal sealed class PreferenceFile
     public string Folder { get; }
     public string Path { get; }
     public string BackupPath { get; }
+    public string? Location => Path;
     /// <summary>False while saves fail (the run goes on from memory); a later save that works sets it again.</summary>
     public bool Writable { get; private set; } = true;
     /// <summary>Where the damaged files found at load were moved (empty when there were none).</summary>
@@ -114,7 +115,7 @@ internal sealed class PreferenceFile
         _warnedUnwritable = true;
     }
 
-    public bool Save(Dictionary<string, int> values)
+    public bool Save(IReadOnlyDictionary<string, int> values)
     {
         if (_saveDisabled) return false;
         string tmp = TemporaryPath(Environment.ProcessId);
@@ -146,7 +147,7 @@ internal sealed class PreferenceFile
         }
     }
 
-    internal static byte[] Serialize(Dictionary<string, int> values)
+    internal static byte[] Serialize(IReadOnlyDictionary<string, int> values)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
