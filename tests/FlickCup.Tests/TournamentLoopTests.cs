@@ -150,6 +150,35 @@ public sealed class TournamentLoopTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AScriptRunsTheShortcutsFromTheDrawToTheCup()
+    {
+        var script = Path.Combine(_dir, "cup.txt");
+        File.WriteAllText(script, """
+            expect-scene Tournament
+            expect-text btn_start/txt_label LET'S PLAY
+            expect-text txt_stage QUARTER-FINAL
+            key W
+            expect-pref TorunamentLevel 1
+            expect-text txt_stage SEMI-FINAL
+            key W
+            key W
+            expect-text txt_stage CHAMPIONS!
+            expect-text btn_start/txt_label MAIN MENU
+            key L
+            expect-pref TorunamentLevel 3
+            click start
+            wait 0.6
+            expect-scene Menu
+            expect-pref PlayerMoney 40
+            expect-pref TorunamentLevel absent
+            expect-pref TournamentTeams0 absent
+            """);
+        var (code, _, stderr) = CommandLineTests.Launch("--headless", "--prefs", _dir, "--scene", "Tournament", "--seed", "1", "--script", script);
+        Assert.Equal("", stderr);
+        Assert.Equal(0, code);
+    }
+
     // ---------------------------------------------------------------- with the real match and set-up screens
 
     private static Type? MatchController => typeof(TournamentManager).Assembly.GetType("FlickCup.GlobalGameManager");
