@@ -24,15 +24,36 @@ public class PhysicsContactTests
     {
         using var rig = new PhysicsRig(s =>
         {
-            PhysicsRig.Disc(s, "ball", new Vector2(2f, 0), velocity: new Vector2(speed, 0), bounciness: 1f);
+            PhysicsRig.Disc(s, "ball", new Vector2(2f, 0), velocity: new Vector2(speed, 0), bounciness: 1f).AddComponent<ContactProbe>();
             Wall(s, kind, 3f, 1f);
         });
         rig.Steps(100);
         var ball = rig.Find("ball");
+        // One contact, even where the ball touches two segments of a chain at once, or rests against the wall.
+        Assert.Equal(new[] { "hit wall Untagged" }, ball.RequireComponent<ContactProbe>().Events);
         float vx = ball.RequireComponent<Rigidbody>().Velocity.X;
         Assert.True(ball.Transform.Position.X <= 2.5f + 0.01f, $"ball went to {ball.Transform.Position.X}");
         if (bounces) Assert.Equal(-speed, vx, 2);
         else Assert.Equal(0f, vx, 2);
+    }
+
+    [Fact]
+    public void BallPressedIntoAChainCornerMakesOneContact()
+    {
+        using var rig = new PhysicsRig(s =>
+        {
+            var ball = PhysicsRig.Disc(s, "ball", Vector2.Zero, velocity: new Vector2(4f, 3f), bounciness: 0f);
+            ball.AddComponent<ContactProbe>();
+            ball.RequireComponent<Rigidbody>().FixedRotation = true;
+            PhysicsRig.Edge(s, "corner", Vector2.Zero, 0f, new Vector2(3f, -5f), new Vector2(3f, 1f), new Vector2(-5f, 1f));
+        });
+        rig.Steps(20);
+        var ball = rig.Find("ball");
+        ball.RequireComponent<Rigidbody>().AddForce(new Vector3(4f, 4f, 0), ForceMode.VelocityChange);
+        rig.Steps(40);
+        Assert.Equal(2.5f, ball.Transform.Position.X, 1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(new[] { "hit corner Untagged" }, ball.RequireComponent<ContactProbe>().Events);
     }
 
     [Theory]
@@ -102,6 +123,23 @@ public class PhysicsContactTests
         Assert.Equal(new[] { "enter Ball" }, rig.Find("Goal").RequireComponent<ContactProbe>().Events);
         Assert.Equal(10f, rig.Find("Ball").RequireComponent<Rigidbody>().Velocity.X, 3);
         Assert.True(rig.Find("Ball").Transform.Position.X > 5f);
+    }
+
+    [Fact]
+    public void TriggerSwitchedOnOverAUnitAtRestReportsTheEntry()
+    {
+        using var rig = new PhysicsRig(s =>
+        {
+            PhysicsRig.Disc(s, "Unit", Vector2.Zero).AddComponent<ContactProbe>();
+            var goal = PhysicsRig.Box(s, "Goal", Vector2.Zero, new Vector2(3f, 3f), trigger: true);
+            goal.AddComponent<ContactProbe>();
+            goal.RequireComponent<BoxCollider>().Enabled = false;
+        });
+        rig.Steps(100);
+        rig.Find("Goal").RequireComponent<BoxCollider>().Enabled = true;
+        rig.Steps(3);
+        Assert.Equal(new[] { "enter Goal" }, rig.Find("Unit").RequireComponent<ContactProbe>().Events);
+        Assert.Equal(new[] { "enter Unit" }, rig.Find("Goal").RequireComponent<ContactProbe>().Events);
     }
 
     [Theory]
