@@ -57,13 +57,14 @@ public class PhysicsContactTests
     }
 
     [Theory]
-    [InlineData("post")]
-    [InlineData("box")]
-    public void FastBulletBallDoesNotTunnelThroughThinStaticShapes(string obstacle)
+    [InlineData("post", true)]
+    [InlineData("box", true)]
+    [InlineData("post", false)] // continuous collision against static shapes is for every body
+    public void FastBallDoesNotTunnelThroughThinStaticShapes(string obstacle, bool bullet)
     {
         using var rig = new PhysicsRig(s =>
         {
-            PhysicsRig.Disc(s, "ball", Vector2.Zero, radius: 0.2f, velocity: new Vector2(90f, 0), bounciness: 0f, bullet: true);
+            PhysicsRig.Disc(s, "ball", Vector2.Zero, radius: 0.2f, velocity: new Vector2(90f, 0), bounciness: 0f, bullet: bullet);
             if (obstacle == "post") s.Create("post", new Vector3(3.05f, 0, -0.5f)).AddComponent<CircleCollider>(c => c.Radius = 0.05f);
             else PhysicsRig.Box(s, "post", new Vector2(3.15f, 0), new Vector2(0.3f, 1f), 0f);
         });
@@ -177,6 +178,24 @@ public class PhysicsContactTests
         rig.Steps(60);
         Assert.True(second.Transform.Position.X < 3f, $"second ball went to {second.Transform.Position.X}");
         Assert.Equal(new[] { "hit second Untagged" }, wall.RequireComponent<ContactProbe>().Events);
+    }
+
+    [Fact]
+    public void QueryOnlyShapesArePickedButNeverCollide()
+    {
+        using var rig = new PhysicsRig(s =>
+        {
+            PhysicsRig.Disc(s, "ball", Vector2.Zero, radius: 0.3f, velocity: new Vector2(5f, 0)).AddComponent<ContactProbe>();
+            var panel = PhysicsRig.Disc(s, "panel", new Vector2(3f, 0), radius: 1f);
+            panel.RequireComponent<CircleCollider>().QueryOnly = true;
+            panel.AddComponent<ContactProbe>();
+        });
+        Assert.Equal("panel", rig.Physics.PickPoint(new Vector2(3f, 0))?.Name);
+        rig.Steps(60);
+        Assert.True(rig.Find("ball").Transform.Position.X > 5f);
+        Assert.Equal(3f, rig.Find("panel").Transform.Position.X);
+        Assert.Empty(rig.Find("ball").RequireComponent<ContactProbe>().Events);
+        Assert.Empty(rig.Find("panel").RequireComponent<ContactProbe>().Events);
     }
 
     [Fact]
