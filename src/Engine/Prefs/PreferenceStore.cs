@@ -31,14 +31,18 @@ public sealed class PreferenceStore
 
     public string? FilePath => _file?.Path;
 
+    /// <summary>Raised after every write or delete with its key, in the order they happen (tests and tools watch it).</summary>
+    public event Action<string>? KeyWritten;
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old == value && !_dirty) return;
+        if (_values.TryGetValue(key, out var old) && old == value && !_dirty) { KeyWritten?.Invoke(key); return; }
         _values[key] = value;
         _dirty = true;
         Save();
+        KeyWritten?.Invoke(key);
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -46,6 +50,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         if (_values.Remove(key)) { _dirty = true; Save(); }
+        KeyWritten?.Invoke(key);
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
@@ -56,6 +61,7 @@ public sealed class PreferenceStore
         foreach (var (k, v) in entries) _values[k] = v;
         _dirty = true;
         Save();
+        foreach (var (k, _) in entries) KeyWritten?.Invoke(k);
     }
 
     /// <summary>Each write is saved at once; this only retries a save that failed earlier.</summary>
