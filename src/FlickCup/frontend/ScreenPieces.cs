@@ -11,7 +11,10 @@ public static class ScreenPieces
         string identifier, Action<string> entry, Color fill, Color text, float fontSize = Theme.BodySize)
     {
         var button = UiKit.Button(parent, name, label, center, size, identifier, entry, fill, fontSize);
-        button.GameObject.RequireChild("txt_label").RequireComponent<UIText>().Color = text;
+        var caption = button.GameObject.RequireChild("txt_label").RequireComponent<UIText>();
+        caption.Color = text;
+        // Dark letters on a bright fill read better without the drop shadow.
+        if (text.R + text.G + text.B < 1.5f) caption.ShadowColor = Color.Clear;
         return button;
     }
 
@@ -36,7 +39,8 @@ public static class ScreenPieces
 
     /// <summary>
     /// A labelled attribute bar: a caption, a track, and the bar itself, anchored at the track's left end so
-    /// that its horizontal scale reads as its length. Scale 0.5 (the table's top value 5 over 10) fills the track.
+    /// that its horizontal scale reads as its length. Scale 0.5 (the table's top value 5 over 10) fills the
+    /// track; notches split the track into five steps, one per point.
     /// </summary>
     public static GameObject Bar(GameObject parent, string name, string caption, Vector2 center, float width, Color color)
     {
@@ -46,10 +50,13 @@ public static class ScreenPieces
         UiKit.Label(parent, "txt_" + name, caption, new(left + captionWidth / 2 - 6, center.Y), new(captionWidth, 30), Theme.SmallSize, Theme.TextMuted, TextAlign.Left);
         var trackLeft = left + captionWidth;
         parent.CreateChild("img_" + name + "Track", new Vector3(trackLeft + trackWidth / 2, center.Y, 0))
-            .AddComponent(new UIImage { Size = new(trackWidth, height), Color = Theme.NavyDark, CornerRadius = height / 2 });
+            .AddComponent(new UIImage { Size = new(trackWidth, height), Color = Theme.NavyLight, CornerRadius = height / 2 });
         var bar = parent.CreateChild("img_" + name, new Vector3(trackLeft, center.Y, 0));
         bar.AddComponent(new UIImage { Size = new(trackWidth * 2, height), Pivot = new(0, 0.5f), Color = color, CornerRadius = height / 2 });
         bar.Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        for (int i = 1; i < 5; i++)
+            parent.CreateChild("img_" + name + "Notch" + i, new Vector3(trackLeft + trackWidth * i / 5, center.Y, 0))
+                .AddComponent(new UIImage { Size = new(4, height + 2), Color = Theme.NavyDark });
         return bar;
     }
 

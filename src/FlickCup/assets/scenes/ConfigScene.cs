@@ -70,8 +70,8 @@ public static class ConfigScene
         // Formation: its name and a small picture of it between arrows.
         var formation = UiKit.Label(panel, "txt_formation", FormationLabels[0], new(0, 106), new(300, 36), Theme.BodySize);
         var diagram = FormationDiagram.Create(panel, "img_formation", new(0, 170), new(180, 92), mirrored: side == 2, Theme.Accent);
-        ScreenPieces.Arrow(panel, "btn_formationLeft", true, new(-180, 142), 60, p + "-FBL", entry);
-        ScreenPieces.Arrow(panel, "btn_formationRight", false, new(180, 142), 60, p + "-FBR", entry);
+        ScreenPieces.Arrow(panel, "btn_formationLeft", true, new(-180, 152), 60, p + "-FBL", entry);
+        ScreenPieces.Arrow(panel, "btn_formationRight", false, new(180, 152), 60, p + "-FBR", entry);
 
         if (side == 1)
         {

@@ -25,17 +25,18 @@ public static class MenuScene
         Action<string> entry = menu._clickOnButton;
 
         var canvas = UiKit.Canvas(scene);
-        var top = canvas.CreateChild("img_topBar", new Vector3(640, 56, 0));
-        top.AddComponent(new UIImage { Size = new(1280, 112), Color = Theme.NavyDark.WithAlpha(0.85f) });
+        // The top band lies in the world, behind the turning ball.
+        var band = scene.Create("topBand", CanvasToWorld(new Vector2(640, 56), 4));
+        band.AddComponent(new SpriteRenderer { Size = new(1280 / PixelsPerUnit, 112 / PixelsPerUnit), Material = new Material(Theme.NavyDark.WithAlpha(0.85f)) });
 
         // Title, with a turning ball in front of it (the ball lives in the world, under the canvas).
         UiKit.Label(canvas, "txt_title", "FLICK CUP", new(400, 56), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
         TurningBall(scene, new Vector2(104, 56));
 
-        // Wallet: coins with a "+" that leads to the coin screen, and wins.
-        menu.playerMoney = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(930, 56), new(200, 60), "txt_coins");
-        ScreenPieces.Button(canvas, "btn_buyCoins", "+", new(1058, 56), new(52, 52), "buyCoins", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
-        menu.playerWins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(1170, 56), new(160, 60), "txt_wins");
+        // Wallet: wins, then coins with a "+" that leads to the coin screen.
+        menu.playerWins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, 56), new(150, 60), "txt_wins");
+        menu.playerMoney = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, 56), new(210, 60), "txt_coins");
+        ScreenPieces.Button(canvas, "btn_buyCoins", "+", new(1216, 56), new(56, 56), "buyCoins", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
 
         // The four play modes as big cards; the first one beats gently to invite a quick match.
         for (int i = 0; i < Modes.Length; i++)
@@ -96,11 +97,16 @@ public static class MenuScene
         }
     }
 
+    // Canvas pixels per world unit for the menu's camera (size 11, at the origin).
+    private const float PixelsPerUnit = 360f / 11f;
+
+    private static Vector3 CanvasToWorld(Vector2 canvasPoint, float z) =>
+        new((canvasPoint.X - 640) / PixelsPerUnit, (360 - canvasPoint.Y) / PixelsPerUnit, z);
+
     /// <summary>A ball in the world at a canvas point, turning, with a soft glow that breathes behind it.</summary>
     private static void TurningBall(Scene scene, Vector2 canvasPoint)
     {
-        // Canvas pixels to world units for the default camera (size 11 at the origin).
-        var world = new Vector3((canvasPoint.X - 640) / (360f / 11f), (360 - canvasPoint.Y) / (360f / 11f), 0);
+        var world = CanvasToWorld(canvasPoint, 0);
         var glow = scene.Create("glow", world + new Vector3(0, 0, 0.1f));
         glow.AddComponent(new DiscRenderer { Radius = 1.25f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
         glow.AddComponent<ScaleAnimator>();
