@@ -30,7 +30,7 @@ public static class MenuScene
         band.AddComponent(new SpriteRenderer { Size = new(1280 / PixelsPerUnit, 112 / PixelsPerUnit), Material = new Material(Theme.NavyDark.WithAlpha(0.85f)) });
 
         // Title, with a turning ball in front of it (the ball lives in the world, under the canvas).
-        UiKit.Label(canvas, "txt_title", "FLICK CUP", new(400, 56), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
+        UiKit.Label(canvas, "txt_title", "FLICK CUP", new(420, 56), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
         TurningBall(scene, new Vector2(104, 56));
 
         // Wallet: wins, then coins with a "+" that leads to the coin screen.
@@ -108,7 +108,7 @@ public static class MenuScene
     {
         var world = CanvasToWorld(canvasPoint, 0);
         var glow = scene.Create("glow", world + new Vector3(0, 0, 0.1f));
-        glow.AddComponent(new DiscRenderer { Radius = 1.25f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
+        glow.AddComponent(new DiscRenderer { Radius = 1.0f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
         glow.AddComponent<ScaleAnimator>();
         var ball = scene.Create("ball", world);
         ball.AddComponent(new DiscRenderer { Radius = 1.2f, RimWidth = 0.06f, RimColor = Theme.NavyDark, Material = new Material(Color.White, Art.Ball) });
