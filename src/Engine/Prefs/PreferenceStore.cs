@@ -49,9 +49,6 @@ public sealed class PreferenceStore
     /// <summary>Raised after every write or delete with its key, in the order they happen (tests and tools watch it).</summary>
     public event Action<string>? KeyWritten;
 
-    /// <summary>Raised after every write or delete with its key, in the order they happen (tests and tools watch it).</summary>
-    public event Action<string>? KeyWritten;
-
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
