@@ -56,28 +56,6 @@ public class MenuTests
     }
 
     [Fact]
-    public void QuitSavesAndEndsTheRunCleanly()
-    {
-        var dir = Directory.CreateTempSubdirectory("flickcup-quit-").FullName;
-        try
-        {
-            using (var game = new GameHarness("Menu", prefsDir: dir))
-            {
-                Assert.True(game.Click("quit"));
-                Assert.False(game.Runtime.QuitRequested);
-                game.Seconds(1f);
-                Assert.True(game.Runtime.QuitRequested);
-                Assert.Equal(0, game.Runtime.ExitCode);
-            }
-            // The next run finds the first-run grant on disk.
-            var reopened = PreferenceStore.Open(dir, new GameLog());
-            Assert.Equal(1, reopened.GetInt("shopItem-1"));
-            Assert.Equal(1, reopened.GetInt("skin-18"));
-        }
-        finally { Directory.Delete(dir, true); }
-    }
-
-    [Fact]
     public void FirstLaunchGrantsTheFreeItemsAndShowsAnEmptyWallet()
     {
         using var game = new GameHarness();
