@@ -226,7 +226,7 @@ public sealed class TournamentLoopTests : IDisposable
         Assert.Equal((1, 0), (t.Pref("TorunamentLevel"), t.Pref("TorunamentMatchResult")));
     }
 
-    [Fact(Skip = "needs the main menu and the set-up screen (branch frontend) and the match scene (branch match) on main")]
+    [Fact]
     public void ATournamentStartsFromTheMenuAndAnUnfinishedOneSkipsTheSetUpScreen()
     {
         using var t = new TournamentKit(start: "Menu");
@@ -236,7 +236,7 @@ public sealed class TournamentLoopTests : IDisposable
         Assert.Equal("Tournament", t.Scene.Name);
         Assert.Equal(0, t.Pref("TournamentTeams0"));
         t.PressAndWait("start");
-        PlayRealMatch(t, 1, 0);
+        t.FinishMatch(won: true);
         Assert.Equal("SEMI-FINAL", t.Manager.stageText!.Text);
 
         t.PressAndWait("exit");
