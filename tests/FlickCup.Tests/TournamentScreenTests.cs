@@ -288,3 +288,50 @@ public class TournamentScreenTests
         Assert.Equal(kept, t.Prefs.Snapshot());
     }
 }
+
+/// <summary>The screen's layout with every stage shown: nothing written over anything else, nothing off the canvas.</summary>
+public class TournamentLayoutTests
+{
+    private static bool Overlap((System.Numerics.Vector2 min, System.Numerics.Vector2 size) a, (System.Numerics.Vector2 min, System.Numerics.Vector2 size) b) =>
+        a.min.X < b.min.X + b.size.X && b.min.X < a.min.X + a.size.X && a.min.Y < b.min.Y + b.size.Y && b.min.Y < a.min.Y + a.size.Y;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void OnTheChampionScreenNoTextOrCardCoversAnother(int result)
+    {
+        // The longest team name in every slot.
+        using var t = new TournamentKit(p =>
+        {
+            p.SetInt("skin-15", 1); // "BLUE FACE", owned position 8
+            p.SetInt("TorunamentLevel", 3);
+            p.SetInt("TorunamentMatchResult", result);
+            foreach (var key in TournamentKit.TournamentKeys.Where(k => k.Contains("Teams") || k.StartsWith("Winners"))) p.SetInt(key, 8);
+        });
+        var texts = new List<UIText>();
+        t.Scene.FindComponents(texts);
+        texts.RemoveAll(x => !x.Shown || x.Text.Length == 0);
+        foreach (var text in texts)
+        {
+            var (min, size) = text.ScreenRect;
+            Assert.True(min.X >= 0 && min.Y >= 0 && min.X + size.X <= 1280 && min.Y + size.Y <= 720, text.GameObject.Name + " leaves the canvas");
+        }
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+                Assert.False(Overlap(texts[i].ScreenRect, texts[j].ScreenRect), $"{texts[i].Text} overlaps {texts[j].Text}");
+
+        var m = t.Manager;
+        var cards = m.LevelATeams.Concat(m.LevelBTeams).Concat(m.LevelCTeams).Concat(m.LevelDTeams).Select(s => s.card!).ToList();
+        Assert.All(cards, c => Assert.True(c.Shown));
+        for (int i = 0; i < cards.Count; i++)
+        {
+            var (cmin, csize) = cards[i].ScreenRect;
+            var (nmin, nsize) = cards[i].GameObject.RequireChild("txt_name").RequireComponent<UIText>().ScreenRect;
+            Assert.True(nmin.X >= cmin.X && nmin.X + nsize.X <= cmin.X + csize.X, "a team name sticks out of its card");
+            foreach (var other in texts.Where(x => x.Transform.Parent != cards[i].Transform))
+                Assert.False(Overlap(cards[i].ScreenRect, other.ScreenRect), $"{other.GameObject.Name} \"{other.Text}\" lies on a card");
+            for (int j = i + 1; j < cards.Count; j++)
+                Assert.False(Overlap(cards[i].ScreenRect, cards[j].ScreenRect), $"cards {cards[i].GameObject.Name} and {cards[j].GameObject.Name} overlap");
+        }
+    }
+}

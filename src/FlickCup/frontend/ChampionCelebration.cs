@@ -34,7 +34,8 @@ public sealed class ChampionCelebration : Component
         {
             piece.GameObject.SetActive(playerIsChampion);
             float x = (float)rng.NextDouble() * Camera.VirtualWidth;
-            piece.Transform.LocalPosition = new Vector3(x, -20f - (float)rng.NextDouble() * Camera.VirtualHeight, 0);
+            // Already falling when the screen opens: some on the screen, the rest still above it.
+            piece.Transform.LocalPosition = new Vector3(x, ((float)rng.NextDouble() * 1.4f - 0.6f) * Camera.VirtualHeight, 0);
             _motion.Add((fallSpeed * (0.6f + (float)rng.NextDouble() * 0.8f), 10f + (float)rng.NextDouble() * 24f,
                 (float)rng.NextDouble() * MathF.Tau, x));
         }

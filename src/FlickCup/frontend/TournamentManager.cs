@@ -219,7 +219,7 @@ public sealed class TournamentManager : ScreenController
         else
         {
             setStartButton("MAIN MENU", exitUsable: false);
-            showStage("KNOCKED OUT", "OUT IN THE QUARTER-FINAL");
+            showStage("KNOCKED OUT", "OUT IN THE QUARTER-FINAL", knockedOut: true);
         }
     }
 
@@ -247,7 +247,7 @@ public sealed class TournamentManager : ScreenController
         else
         {
             setStartButton("MAIN MENU", exitUsable: false);
-            showStage("KNOCKED OUT", "OUT IN THE SEMI-FINAL");
+            showStage("KNOCKED OUT", "OUT IN THE SEMI-FINAL", knockedOut: true);
         }
     }
 
@@ -267,7 +267,7 @@ public sealed class TournamentManager : ScreenController
         markResult(LevelCTeams, 0, won);
         setStartButton("MAIN MENU", exitUsable: false);
         if (won) showStage("CHAMPIONS!", "PRIZE: +" + Prize + " COINS");
-        else showStage("RUNNER-UP", TeamName(champion) + " TAKE THE CUP");
+        else showStage("RUNNER-UP", TeamName(champion) + " TAKE THE CUP", knockedOut: true);
         if (celebration != null)
         {
             celebration.playerIsChampion = won;
@@ -344,18 +344,19 @@ public sealed class TournamentManager : ScreenController
         if (exitUsable.HasValue) setUsable(btnExit, exitUsable.Value);
     }
 
-    /// <summary>A button that cannot be pressed is drawn dimmed.</summary>
+    /// <summary>A button that cannot be pressed takes no presses and is drawn dimmed.</summary>
     private static void setUsable(UIButton? button, bool usable)
     {
-        if (button == null) return;
-        button.Interactable = usable;
-        var group = button.GameObject.GetComponent<UIGroup>();
-        if (group != null) group.Alpha = usable ? 1f : 0.35f;
+        if (button != null) button.Interactable = usable;
     }
 
-    private void showStage(string stage, string detail)
+    private void showStage(string stage, string detail, bool knockedOut = false)
     {
-        if (stageText != null) stageText.Text = stage;
+        if (stageText != null)
+        {
+            stageText.Text = stage;
+            stageText.Color = knockedOut ? Theme.Bad : Theme.Accent;
+        }
         if (versusText != null) versusText.Text = detail;
     }
 
@@ -375,6 +376,8 @@ public sealed class TeamSlot : Component
     /// <summary>The card behind the picture and name (outlined for the player's team, dimmed when out).</summary>
     public UIImage? card;
     public UIGroup? group;
+    /// <summary>The empty frame that marks the place until a team fills it.</summary>
+    public GameObject? emptyFrame;
     /// <summary>The line from the pairing into this slot, lit once the slot is filled.</summary>
     public List<UIImage> linesIn = new();
     /// <summary>The line from this slot towards the next round, lit when its team goes through.</summary>
@@ -393,6 +396,7 @@ public sealed class TeamSlot : Component
     {
         position = teamPosition;
         GameObject.SetActive(true);
+        emptyFrame?.SetActive(false);
         if (picture != null)
         {
             picture.Enabled = true;

@@ -24,6 +24,7 @@ public static class TournamentScene
     private const float FinalLeftY = 345, FinalRightY = 435, ChampionY = 250, TrophyY = 162;
 
     private const float LineWidth = 3f;
+    private static readonly Vector2 ChipSize = new(230, 52);
 
     public static void Build(Scene scene)
     {
@@ -43,19 +44,19 @@ public static class TournamentScene
 
         // Round captions over the columns.
         foreach (var x in new[] { QuarterLeftX, QuarterRightX })
-            UiKit.Label(canvas, "txt_roundQuarter", "QUARTER-FINALS", new(x, 130), new(CardSize.X, 28), 20, Theme.TextMuted);
+            UiKit.Label(canvas, "txt_roundQuarter", "QUARTER-FINALS", new(x, 130), new(CardSize.X, 28), Theme.SmallSize, Theme.TextMuted);
         foreach (var x in new[] { SemiLeftX, SemiRightX })
-            UiKit.Label(canvas, "txt_roundSemi", "SEMI-FINALS", new(x, 130), new(CardSize.X, 28), 20, Theme.TextMuted);
+            UiKit.Label(canvas, "txt_roundSemi", "SEMI-FINALS", new(x, 130), new(CardSize.X, 28), Theme.SmallSize, Theme.TextMuted);
 
         // The trophy, with the champion's glow behind it (switched on by the celebration).
         var glow = canvas.CreateChild("img_glow", new Vector3(MiddleX, TrophyY, 0)).AddComponent(new UIImage
         {
-            Size = new(190, 190), Color = Theme.Accent.WithAlpha(0.22f), CornerRadius = 95,
+            Size = new(150, 150), Color = Theme.Accent.WithAlpha(0.2f), CornerRadius = 75,
         });
         glow.GameObject.SetActive(false);
         var trophy = UiKit.Image(canvas, "img_trophy", Art.Trophy, new(MiddleX, TrophyY), new(84, 84));
-        UiKit.Label(canvas, "txt_roundFinal", "FINAL", new(MiddleX, 298), new(FinalCardSize.X, 28), 20, Theme.TextMuted);
-        UiKit.Label(canvas, "txt_vs", "VS", new(MiddleX, 390), new(80, 28), 20, Theme.TextMuted);
+        UiKit.Label(canvas, "txt_roundFinal", "FINAL", new(MiddleX, 299), new(FinalCardSize.X, 26), Theme.SmallSize, Theme.TextMuted);
+        UiKit.Label(canvas, "txt_vs", "VS", new(MiddleX, 390), new(80, 28), Theme.SmallSize, Theme.TextMuted);
 
         // Lines first, so the cards lie over their ends.
         var lines = canvas.CreateChild("bracketLines");
@@ -110,9 +111,10 @@ public static class TournamentScene
         canvas.CreateChild("img_topBar", new Vector3(640, 42, 0))
             .AddComponent(new UIImage { Size = new(1280, 84), Color = Theme.NavyDark.WithAlpha(0.9f) });
         UiKit.Label(canvas, "txt_title", "TOURNAMENT", new(640, 42), new(460, 60), Theme.HeadingSize, Theme.Accent);
-        manager.playerMoney = Chip(canvas, "img_coins", Art.Coin, new(132, 42), "txt_coins", "COINS");
-        Button(canvas, "btn_shop", "+", new(268, 42), new(52, 52), "shop", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
-        manager.playerWins = Chip(canvas, "img_wins", Art.Trophy, new(1148, 42), "txt_wins", "WINS");
+        float chipX = 20 + ChipSize.X / 2;
+        manager.playerMoney = Chip(canvas, "img_coins", Art.Coin, new(chipX, 42), "txt_coins", "COINS");
+        Button(canvas, "btn_shop", "+", new(chipX + ChipSize.X / 2 + 38, 42), new(52, 52), "shop", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
+        manager.playerWins = Chip(canvas, "img_wins", Art.Trophy, new(1280 - chipX, 42), "txt_wins", "WINS");
     }
 
     /// <summary>One bracket place: a dim empty frame that is always there, and the card over it that shows once filled.</summary>
@@ -142,7 +144,7 @@ public static class TournamentScene
         float textLeft = flagX + flagSize / 2 + 10, textRight = size.X / 2 - pad - 2;
         var label = UiKit.Label(go, "txt_name", "", new((textLeft + textRight) / 2, 0), new(textRight - textLeft, size.Y - 12),
             fontSize, Theme.Text, TextAlign.Left);
-        var slot = go.AddComponent(new TeamSlot { picture = flag, teamName = label, card = card, group = group });
+        var slot = go.AddComponent(new TeamSlot { picture = flag, teamName = label, card = card, group = group, emptyFrame = frame });
         if (champion) slot.outline = slot.playerOutline = Theme.Accent;
         go.SetActive(false);
         return slot;
@@ -174,17 +176,19 @@ public static class TournamentScene
     /// <summary>A rounded wallet chip: icon, the value (plain decimal), a caption.</summary>
     private static UIText Chip(GameObject parent, string name, Texture icon, Vector2 center, string labelName, string caption)
     {
-        var size = new Vector2(200, 52);
+        var size = ChipSize;
         var chip = parent.CreateChild(name, new Vector3(center, 0));
         chip.AddComponent(new UIImage { Size = size, Color = Theme.Navy, CornerRadius = size.Y / 2, OutlineColor = Theme.NavyLight, OutlineWidth = 2 });
-        float iconSize = size.Y - 16;
-        UiKit.Image(chip, "img_icon", icon, new(-size.X / 2 + 10 + iconSize / 2, 0), new(iconSize, iconSize));
-        UiKit.Label(chip, "txt_caption", caption, new(size.X / 2 - 44, 1), new(72, 30), 18, Theme.TextMuted, TextAlign.Right);
-        float textLeft = -size.X / 2 + 20 + iconSize;
-        return UiKit.Label(chip, labelName, "0", new(textLeft + 38, 0), new(76, size.Y - 10), Theme.BodySize, Theme.Text, TextAlign.Left);
+        float iconSize = size.Y - 16, left = -size.X / 2, right = size.X / 2;
+        UiKit.Image(chip, "img_icon", icon, new(left + 10 + iconSize / 2, 0), new(iconSize, iconSize));
+        // value from the icon to the caption, caption against the right end; the two boxes never meet
+        float valueLeft = left + 18 + iconSize, captionLeft = right - 70;
+        UiKit.Label(chip, "txt_caption", caption, new((captionLeft + right - 12) / 2, 1), new(right - 12 - captionLeft, 30), 20, Theme.TextMuted, TextAlign.Right);
+        return UiKit.Label(chip, labelName, "0", new((valueLeft + captionLeft - 4) / 2, 0), new(captionLeft - 4 - valueLeft, size.Y - 10),
+            Theme.BodySize, Theme.Text, TextAlign.Left);
     }
 
-    /// <summary>A kit button with its own label colour; a group on it lets the screen draw it dimmed when it cannot be pressed.</summary>
+    /// <summary>A kit button with its own label colour.</summary>
     private static UIButton Button(GameObject parent, string name, string label, Vector2 center, Vector2 size,
         string identifier, Action<string> entry, Color fill, Color text, float fontSize)
     {
@@ -192,7 +196,6 @@ public static class TournamentScene
         var caption = button.GameObject.RequireChild("txt_label").RequireComponent<UIText>();
         caption.Color = text;
         if (text.R + text.G + text.B < 1.5f) caption.ShadowColor = Color.Clear;
-        button.GameObject.AddComponent(new UIGroup { Size = size });
         return button;
     }
 
@@ -216,13 +219,11 @@ public static class TournamentScene
         return celebration;
     }
 
-    /// <summary>Faint centre circle and halfway line in the world behind the bracket.</summary>
+    /// <summary>A faint centre circle in the world behind the final.</summary>
     private static void PitchMarks(Scene scene)
     {
         var marks = new Material(Color.White.WithAlpha(0.04f));
         scene.Create("pitch_circle", new Vector3(0, 0.4f, 5))
             .AddComponent(new DiscRenderer { Radius = 4.2f, RingOnly = true, RingThickness = 0.18f, Shadow = false, Material = marks });
-        scene.Create("pitch_halfway", new Vector3(0, 0, 5))
-            .AddComponent(new SpriteRenderer { Size = new(0.18f, 30f), Material = marks });
     }
 }
