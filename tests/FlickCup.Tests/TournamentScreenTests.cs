@@ -112,8 +112,10 @@ public class TournamentScreenTests
         }
         else
         {
+            bool prize = level == 3 && result == 1;
+            Assert.Equal((prize ? new[] { "PlayerMoney" } : Array.Empty<string>()).Concat(TournamentKit.TournamentKeys), writes);
             foreach (var key in TournamentKit.TournamentKeys) Assert.False(t.Prefs.HasKey(key), key + " survived the end of the tournament");
-            Assert.Equal(level == 3 && result == 1 ? 140 : 100, t.Pref("PlayerMoney"));
+            Assert.Equal(prize ? 140 : 100, t.Pref("PlayerMoney"));
             Assert.Equal(7, t.Pref("PlayerWins"));
             Assert.Equal(before["PlayerFlag"], t.Pref("PlayerFlag"));
         }

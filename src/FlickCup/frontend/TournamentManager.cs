@@ -129,8 +129,8 @@ public sealed class TournamentManager : ScreenController
                 startMatch(WinnerBKey(0), WinnerBKey(1));
                 break;
             case 3 when r == 1:
-                Prefs.SetInt(PrefKeys.PlayerMoney, Prefs.GetInt(PrefKeys.PlayerMoney) + Prize);
-                resetTournamentSettings();
+                // The prize and the reset land together, so the cup is paid exactly once.
+                Prefs.Commit(new[] { (PrefKeys.PlayerMoney, Prefs.GetInt(PrefKeys.PlayerMoney) + Prize) }, TournamentKeys);
                 Scenes.LoadScene(SceneNames.Menu);
                 break;
             default:
