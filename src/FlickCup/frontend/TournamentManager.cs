@@ -108,8 +108,9 @@ public sealed class TournamentManager : ScreenController
         if (Input.GetKeyDown(Key.W)) result = 1;
         else if (Input.GetKeyDown(Key.L)) result = 0;
         else return;
-        Prefs.SetInt(PrefKeys.TorunamentMatchResult, result);
-        Prefs.SetInt(PrefKeys.TorunamentLevel, Prefs.GetInt(PrefKeys.TorunamentLevel, 0) + 1);
+        Prefs.SetMany(
+            (PrefKeys.TorunamentMatchResult, result),
+            (PrefKeys.TorunamentLevel, Prefs.GetInt(PrefKeys.TorunamentLevel, 0) + 1));
         Scenes.LoadScene(Scene.Name);
     }
 
