@@ -4,7 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: not written yet");
+        if (args.Length > 0 && args[0] == "tune") return MatchTuning.Run(args[1..]);
+        Console.WriteLine("usage: FlickCup.Bench tune [unitMass unitDrag ballMass unitBounce ballBounce borderBounce [matches]]");
         return 0;
     }
 }

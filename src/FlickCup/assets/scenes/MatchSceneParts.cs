@@ -25,11 +25,11 @@ public static class MatchSceneParts
     // ---- Bodies ----
     public const float UnitRadius = 0.75f;
     public const float BallRadius = 0.4f;
-    public const float UnitMass = 1f;
-    public const float UnitDrag = 2.3f;
-    public const float UnitBounciness = 0.5f;
-    public const float BallMass = 1f;
-    public const float BallBounciness = 0.5f;
+    public const float UnitMass = 0.75f;
+    public const float UnitDrag = 2.9f;
+    public const float UnitBounciness = 0.3f;
+    public const float BallMass = 1.35f;
+    public const float BallBounciness = 0.3f;
     public const float BorderBounciness = 0.7f;
     public const float PostBounciness = 0.6f;
     public const float NetBounciness = 0.1f;
