@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Text.Json;
+
 namespace FlickCup.Tests;
 
 /// <summary>With --autoplay the computer plays both sides, from kick-off to the finish panel.</summary>
@@ -31,5 +34,36 @@ public class MatchAutoplayTests
         m.Seconds(5f);
         Assert.True(GlobalGameManager.playersTurn);
         Assert.DoesNotContain(m.Log, l => l.StartsWith("PlayerUnit-") && l.Contains(" shot the ball"));
+    }
+
+    [Fact]
+    public void AnUnattendedProcessPlaysAMatchAndExits()
+    {
+        var dir = Directory.CreateTempSubdirectory("flickcup-autoplay-").FullName;
+        try
+        {
+            var exe = Path.Combine(AppContext.BaseDirectory, "FlickCup.dll");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { exe, "--headless", "--scene", "Game", "--autoplay", "--prefs", dir, "--log", Path.Combine(dir, "run.log") })
+                start.ArgumentList.Add(a);
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            Assert.True(process.WaitForExit(60_000), "the run did not end");
+            Assert.Equal(0, process.ExitCode);
+            Assert.True(clock.Elapsed.TotalSeconds < 20, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+
+            var log = File.ReadAllLines(Path.Combine(dir, "run.log"));
+            Assert.Contains("GAME IS FINISHED.", log);
+            // A drawn or lost match stores nothing, so there may be no file at all.
+            var file = Path.Combine(dir, "preferences.json");
+            var prefs = File.Exists(file) ? JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(file))! : new();
+            bool won = log.Contains("Player 1 is the winner!!");
+            Assert.Equal(won ? 10 : 0, prefs.GetValueOrDefault("PlayerMoney"));
+            Assert.Equal(won ? 1 : 0, prefs.GetValueOrDefault("PlayerWins"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
