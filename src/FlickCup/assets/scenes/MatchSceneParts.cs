@@ -280,7 +280,7 @@ public static class MatchSceneParts
         ring.Tag = "shootCircle";
         ring.AddComponent(new DiscRenderer
         {
-            Radius = 0.25f, RingOnly = true, RingThickness = 0.05f, Shadow = false, Visible = false,
+            Radius = 0.25f, RingOnly = true, RingThickness = 0.025f, Shadow = false, Visible = false,
             Material = new Material(new Color(1f, 0.85f, 0.4f, 0.85f), Art.White),
         });
     }
