@@ -112,9 +112,9 @@ public static class MatchSceneParts
         });
 
         statusPicture = scene.Create("StatusPicture", new Vector3(0f, CentreY, ZStatus), root);
-        statusPicture.AddComponent(new SpriteRenderer
+        statusPicture.AddComponent(new DiscRenderer
         {
-            Size = new Vector2(3.6f, 3.6f), Material = new Material(new Color(1f, 1f, 1f, 0.55f), Art.StatusPictures[0]),
+            Radius = 1.9f, RimWidth = 0f, Shadow = false, Material = new Material(new Color(1f, 1f, 1f, 0.55f), Art.StatusPictures[0]),
         });
         return root;
     }
@@ -379,7 +379,8 @@ public static class MatchSceneParts
 
         UiKit.Panel(panel, "img_card", new Vector2(0, 10), new Vector2(640, 520), Theme.Navy);
         var headline = UiKit.Label(panel, "txt_congratsNo", "CONGRATULATIONS", new Vector2(0, -196), new Vector2(580, 72), 54, Theme.Accent);
-        var confetti = UiKit.Image(headline.GameObject, "img_confetti", Art.Confetti, new Vector2(0, 30), new Vector2(640, 200));
+        // The confetti: flakes drifting down over the top of the card.
+        var confetti = UiKit.Image(headline.GameObject, "img_confetti", null, new Vector2(0, 60), new Vector2(620, 260), Color.Clear);
         confetti.GameObject.AddComponent<ConfettiRain>();
 
         var panel2 = UiKit.Panel(panel, "img_panel2", new Vector2(0, 22), new Vector2(560, 250), Theme.NavyLight, blocks: false);
