@@ -137,4 +137,34 @@ public class MatchFlickTests
         Assert.Equal(1, GlobalGameManager.round);
         Assert.False(m.Gm.isFirstRound);
     }
+
+    [Fact]
+    public void AScriptedFlickPlaysATurnThroughTheCommandLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("flickcup-flick-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "run.txt");
+            File.WriteAllText(script, """
+                wait 1.2
+                flick PlayerUnit-4 -2 0
+                flick PlayerUnit-2 -3 0
+                wait 5
+                expect-scene Game
+                quit
+                """);
+            var logFile = Path.Combine(dir, "run.log");
+            var (code, _, stderr) = CommandLineTests.Launch("--headless", "--scene", "Game", "--prefs", dir, "--seed", "3",
+                "--script", script, "--log", logFile);
+            Assert.True(code == 0, stderr);
+            var log = File.ReadAllLines(logFile);
+            Assert.Single(log, l => l.StartsWith("shoot power: "));
+            Assert.Contains("shoot power: 24.48", log);
+            Assert.Contains(log, l => l.StartsWith("Opponent-Player-") && l.Contains(" shot the ball with a power of "));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -48,9 +48,16 @@ public class MatchPhysicsTests
         m.Frames(1);
         Flick(unit, new Vector3(39.6f * dir, 0f, 0f));
         Assert.True(m.Until(() => GlobalGameManager.goalHappened, 3f));
+        Assert.Contains(m.Scene.Objects, o => o.Name == "GoalBanner");
         m.Seconds(2f);
         Assert.Equal(scorer == "Player" ? 1 : 0, GlobalGameManager.playerGoals);
         Assert.Equal(scorer == "Opponent" ? 1 : 0, GlobalGameManager.opponentGoals);
+        Assert.Equal(new Vector2(0f, -1.5f), new Vector2(m.Ball.Transform.Position.X, m.Ball.Transform.Position.Y));
+        Assert.True(m.Until(() => !GlobalGameManager.goalHappened, 4f));
+        // The side that conceded kicks off, with both teams back in formation.
+        Assert.Equal(scorer == "Opponent", GlobalGameManager.playersTurn);
+        var spot = FormationManager.getPositionInFormation(0, 0);
+        Assert.Equal(spot.X, PlayerAI.playerTeam[0].Transform.Position.X, 3);
     }
 
     [Theory]
