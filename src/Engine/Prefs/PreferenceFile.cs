@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace FlickCup.Engine;
 
 /// <summary>preferences.json: one JSON object of key to 32-bit integer, replaced atomically on every write.</summary>
-internal sealed class PreferenceFile
+internal sealed class PreferenceFile : IPreferenceMedium
 {
     private readonly GameLog _log;
 
@@ -17,6 +17,7 @@ internal sealed class PreferenceFile
     public string Folder { get; }
     public string Path { get; }
     public bool Writable { get; private set; } = true;
+    public string? Location => Path;
 
     public static string DefaultFolder()
     {
@@ -42,7 +43,7 @@ internal sealed class PreferenceFile
         }
     }
 
-    public bool Save(Dictionary<string, int> values)
+    public bool Save(IReadOnlyDictionary<string, int> values)
     {
         try
         {

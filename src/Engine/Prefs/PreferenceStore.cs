@@ -1,5 +1,17 @@
 namespace FlickCup.Engine;
 
+/// <summary>Where the store keeps its values between runs: preferences.json, or a stand-in (tests simulate a failing disk).</summary>
+public interface IPreferenceMedium
+{
+    /// <summary>A file path or a description, for messages.</summary>
+    string? Location { get; }
+    /// <summary>False once writing has failed; the store then plays on from memory.</summary>
+    bool Writable { get; }
+    Dictionary<string, int> Load();
+    /// <summary>Replaces everything stored with these values in one step; false when that failed.</summary>
+    bool Save(IReadOnlyDictionary<string, int> values);
+}
+
 /// <summary>
 /// The persistent store of integer settings and progress, keyed by exact text. Every write is visible
 /// at once and written through to preferences.json (placeholder: the durable file format lives in
@@ -8,10 +20,10 @@ namespace FlickCup.Engine;
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly PreferenceFile? _file;
+    private readonly IPreferenceMedium? _file;
     private bool _dirty;
 
-    private PreferenceStore(PreferenceFile? file, Dictionary<string, int>? initial)
+    private PreferenceStore(IPreferenceMedium? file, Dictionary<string, int>? initial)
     {
         _file = file;
         if (initial != null) foreach (var kv in initial) _values[kv.Key] = kv.Value;
@@ -29,7 +41,10 @@ public sealed class PreferenceStore
         return new PreferenceStore(file, values);
     }
 
-    public string? FilePath => _file?.Path;
+    /// <summary>A store over another medium; its values are loaded at once.</summary>
+    public static PreferenceStore Open(IPreferenceMedium medium) => new(medium, medium.Load());
+
+    public string? FilePath => _file?.Location;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
