@@ -62,7 +62,9 @@ public static class ShopPictures
         }
         var line = new Color(1, 1, 1, 0.85f);
         p.RectOutline(new(margin, top), new(w - margin, bottom), 2f, line);
+        p.Clip = (new(margin, top), new(w - margin, bottom));
         p.Circle(At(0, 0), 3f * ppu, line, ring: 2f);
+        p.Clip = null;
         p.RectOutline(At(goalLine + 4f, 4.5f), At(goalLine, -4.5f), 2f, line);
         p.Rect(At(goalLine, 1.8f) - new Vector2(0, 1), At(goalLine, -1.8f) + new Vector2(0, 5), Color.White);
 
@@ -74,7 +76,6 @@ public static class ShopPictures
             p.Circle(c, 12f, Theme.NavyDark, ring: 3f);
             p.Circle(c - new Vector2(3, 3), 3.5f, new Color(1, 1, 1, 0.55f));
         }
-        // The top half of the centre circle falls outside the picture: the painter clips it.
         return p.Texture;
     });
 
@@ -93,9 +94,16 @@ public static class ShopPictures
         public Painter(string name, int width, int height) => Texture = new Texture(name, width, height);
 
         public Texture Texture { get; }
+        /// <summary>Only pixels inside this rectangle are painted (null: the whole picture).</summary>
+        public (Vector2 min, Vector2 max)? Clip { get; set; }
 
         private void Shade(Vector2 min, Vector2 max, Func<Vector2, float> distance, Color color)
         {
+            if (Clip is var (clipMin, clipMax))
+            {
+                min = Vector2.Max(min, clipMin + Vector2.One);
+                max = Vector2.Min(max, clipMax - Vector2.One);
+            }
             int x0 = Math.Max(0, (int)MathF.Floor(min.X - 1)), y0 = Math.Max(0, (int)MathF.Floor(min.Y - 1));
             int x1 = Math.Min(Texture.Width - 1, (int)MathF.Ceiling(max.X + 1)), y1 = Math.Min(Texture.Height - 1, (int)MathF.Ceiling(max.Y + 1));
             for (int y = y0; y <= y1; y++)
