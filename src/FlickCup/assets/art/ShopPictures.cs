@@ -34,6 +34,27 @@ public static class ShopPictures
         return p.Texture;
     });
 
+    /// <summary>The power mark of the team cards: a lightning bolt.</summary>
+    public static Texture PowerIcon => Cached("shop-power", () =>
+    {
+        var p = new Painter("shop-power", 48, 48);
+        p.Triangle(new(30, 2), new(9, 28), new(26, 28), Theme.Accent);
+        p.Triangle(new(22, 20), new(39, 20), new(16, 46), Theme.Accent);
+        return p.Texture;
+    });
+
+    /// <summary>The shot-time mark of the team cards: a stopwatch.</summary>
+    public static Texture TimeIcon => Cached("shop-time", () =>
+    {
+        var p = new Painter("shop-time", 48, 48);
+        var face = Color.Hex("#7FD3FF");
+        p.Segment(new(24, 3), new(24, 8), 3f, face);
+        p.Circle(new(24, 27), 19, face, ring: 5);
+        p.Segment(new(24, 27), new(24, 16), 2.5f, face);
+        p.Segment(new(24, 27), new(31, 31), 2.5f, face);
+        return p.Texture;
+    });
+
     public static Texture PlayIcon => Cached("shop-play", () =>
     {
         var p = new Painter("shop-play", 96, 96);

@@ -37,24 +37,28 @@ public static class ShopTeamScene
 
         var disc = card.CreateChild("img_emblemRing", new Vector3(0, -50, 0));
         disc.AddComponent(new UIImage { Size = new Vector2(74, 74), Color = Theme.NavyDark, CornerRadius = 37 });
-        UiKit.Image(card, "img_emblem", Art.Emblem(team.Row), new Vector2(0, -50), new Vector2(64, 64));
+        UiKit.Image(card, "img_emblem", Art.Emblem(team.Row), new Vector2(0, -54), new Vector2(64, 64));
         // The cards start blank; the filler writes the names, prices and pips.
-        UiKit.Label(card, "txt_title", "", new Vector2(0, -1), new Vector2(184, 28), 24f);
-        PipRow(card, "txt_power", "POWER", 24);
-        PipRow(card, "txt_time", "TIME", 44);
-        ShopScreenParts.PriceAndOwnedMark(card, new Vector2(0, 72), new Vector2(124, 32), 0, CardSize, CardRadius);
+        UiKit.Label(card, "txt_title", "", new Vector2(0, -3), new Vector2(184, 28), 24f);
+        PipRow(card, "txt_power", ShopPictures.PowerIcon, 26);
+        PipRow(card, "txt_time", ShopPictures.TimeIcon, 48);
+        ShopScreenParts.PriceAndOwnedMark(card, new Vector2(0, 74), new Vector2(128, 32), 0, CardSize, CardRadius);
         return card;
     }
 
-    private static void PipRow(GameObject card, string name, string caption, float y)
+    /// <summary>A row "txt_power" or "txt_time": its mark, then nine pips "img_black1".."img_black9", each with a lit "img_green".</summary>
+    private static void PipRow(GameObject card, string name, Texture icon, float y)
     {
-        var label = UiKit.Label(card, name, caption, new Vector2(-62, y), new Vector2(56, 18), 14f, Theme.TextMuted, TextAlign.Left);
+        const float pip = 13f, gap = 3f, iconSize = 20f;
+        float left = -(iconSize + 8 + SetAllPowerAndTime.PipCount * pip + (SetAllPowerAndTime.PipCount - 1) * gap) / 2;
+        var row = card.CreateChild(name, new Vector3(0, y, 0));
+        UiKit.Image(row, "img_icon", icon, new Vector2(left + iconSize / 2, 0), new Vector2(iconSize, iconSize));
         for (int k = 1; k <= SetAllPowerAndTime.PipCount; k++)
         {
-            var pip = label.GameObject.CreateChild("img_black" + k, new Vector3(-8 + k * 13, 0, 0));
-            pip.AddComponent(new UIImage { Size = new Vector2(10, 10), Color = Theme.NavyDark, CornerRadius = 5 });
-            var lit = pip.CreateChild("img_green");
-            lit.AddComponent(new UIImage { Size = new Vector2(10, 10), Color = Theme.Good, CornerRadius = 5 });
+            var dot = row.CreateChild("img_black" + k, new Vector3(left + iconSize + 8 + pip / 2 + (k - 1) * (pip + gap), 0, 0));
+            dot.AddComponent(new UIImage { Size = new Vector2(pip, pip), Color = Theme.NavyDark, CornerRadius = pip / 2 });
+            var lit = dot.CreateChild("img_green");
+            lit.AddComponent(new UIImage { Size = new Vector2(pip, pip), Color = Theme.Good, CornerRadius = pip / 2 });
             lit.SetActive(false);
         }
     }
