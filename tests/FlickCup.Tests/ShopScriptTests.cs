@@ -9,7 +9,7 @@ public sealed class ShopScriptTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void NewPlayerWithCoinsBuysATeamAndAFormationThroughTheShop()
+    public void NewPlayerWithCoinsBuysATeamAndAFormationAndPlaysWithThem()
     {
         // A brand-new profile that only has coins: the team shop is the first screen to grant the starting items.
         File.WriteAllText(Path.Combine(_dir, "preferences.json"), """{ "PlayerMoney": 650, "PlayerWins": 4 }""");
@@ -45,6 +45,29 @@ public sealed class ShopScriptTests : IDisposable
             click back
             wait 0.3
             expect-scene Menu
+            # The set-up screen offers them: NASA is the sixth owned team now, WALL the third formation.
+            click menu_item_1
+            wait 0.3
+            expect-scene Config
+            click p1-TBL
+            wait 0.3
+            expect-text player1/txt_teamName USA
+            click p1-TBL
+            wait 0.3
+            click p1-TBL
+            wait 0.3
+            click p1-TBL
+            wait 0.3
+            click p1-TBL
+            wait 0.3
+            expect-text player1/txt_teamName NASA
+            click p1-FBL
+            expect-text player1/txt_formation WALL
+            click start
+            wait 0.7
+            expect-scene Game
+            expect-pref PlayerFlag 5
+            expect-pref PlayerFormation 2
             """);
 
         var stdout = new StringWriter();

@@ -21,9 +21,6 @@ public static class ShopPictures
         new Vector2[] { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
     };
 
-    /// <summary>Short names of the five formations, in formation order.</summary>
-    public static readonly string[] FormationNames = { "2 - 2", "DIAMOND", "2 - 1 - 1", "WALL", "DIAGONAL" };
-
     public static Texture Tick => Cached("shop-tick", () =>
     {
         var p = new Painter("shop-tick", 64, 64);

@@ -34,7 +34,7 @@ public static class ShopFormationScene
         item.AddComponent(new ShopItemProperties { itemIndex = number, itemPrice = Prices[formation] });
 
         UiKit.Label(item, "txt_number", "FORMATION " + number, new Vector2(0, -222), new Vector2(200, 24), 18f, Theme.TextMuted);
-        UiKit.Label(item, "txt_title", ShopPictures.FormationNames[formation], new Vector2(0, -190), new Vector2(210, 40), 32f);
+        UiKit.Label(item, "txt_title", ConfigScene.FormationLabels[formation], new Vector2(0, -190), new Vector2(210, 40), 32f);
         UiKit.Image(item, "img_diagram", ShopPictures.FormationDiagram(formation), new Vector2(0, -40), new Vector2(200, 220));
         UiKit.Label(item, "txt_blurb", Blurbs[formation], new Vector2(0, 100), new Vector2(210, 28), 20f, Theme.TextMuted);
         ShopScreenParts.PriceAndOwnedMark(item, new Vector2(0, 192), new Vector2(170, 50), Prices[formation], ItemSize, ItemRadius);
