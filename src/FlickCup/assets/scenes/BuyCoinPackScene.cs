@@ -9,7 +9,7 @@ public static class BuyCoinPackScene
     public static void Build(Scene scene)
     {
         var controller = new MoneyController { tapSfx = Sounds.Tap };
-        var canvas = ShopScreenParts.Screen(scene, controller, "GET COINS", moreCoins: false);
+        var canvas = ShopScreenParts.Screen(scene, controller, "GET COINS", moreCoins: null);
 
         var ads = UiKit.Panel(canvas, "coinsAds", new Vector2(640, 350), new Vector2(640, 340), Theme.NavyLight, blocks: false);
         UiKit.Image(ads, "img_play", ShopPictures.PlayIcon, new Vector2(0, -90), new Vector2(110, 110));

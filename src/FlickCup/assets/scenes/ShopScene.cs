@@ -9,7 +9,7 @@ public static class ShopScene
     public static void Build(Scene scene)
     {
         var manager = new ShopManager { tapSfx = Sounds.Tap };
-        var canvas = ShopScreenParts.Screen(scene, manager, "SHOP", moreCoins: false);
+        var canvas = ShopScreenParts.Screen(scene, manager, "SHOP", moreCoins: "buyCoins");
 
         var teams = Tile(canvas, "btn_skins", "skins", 260, "TEAMS", "18 teams to collect", manager);
         for (int i = 0; i < 9; i++)

@@ -27,15 +27,16 @@ internal static class ShopScreenParts
 
     /// <summary>
     /// A whole screen's frame around its controller (created first, on an object of its own): backdrop, title,
-    /// "back" and the wallet labels; with <paramref name="moreCoins"/> a "+" by the coins leads to the coin screen.
+    /// "back" and the wallet labels; <paramref name="moreCoins"/> is the identifier of a "+" by the coins, if any.
     /// </summary>
-    public static GameObject Screen(Scene scene, ScreenController controller, string title, bool moreCoins)
+    public static GameObject Screen(Scene scene, ScreenController controller, string title, string? moreCoins)
     {
         var canvas = Backdrop(scene);
         scene.Create(controller.GetType().Name).AddComponent(controller);
-        UiKit.Label(canvas, "txt_screenTitle", title, new Vector2(640, HeaderHeight / 2), new Vector2(520, 70), 52f);
+        // Left-aligned after "back", clear of the wallet on the right.
+        UiKit.Label(canvas, "txt_screenTitle", title, new Vector2(480, HeaderHeight / 2), new Vector2(560, 70), 52f, align: TextAlign.Left);
         UiKit.Button(canvas, "btn_back", "BACK", new Vector2(100, HeaderHeight / 2), new Vector2(150, 60), "back", controller._clickManager);
-        (controller.playerMoney, controller.playerWins) = Wallet(canvas, moreCoins ? controller._clickManager : null);
+        (controller.playerMoney, controller.playerWins) = Wallet(canvas, controller._clickManager, moreCoins);
         return canvas;
     }
 
@@ -43,28 +44,18 @@ internal static class ShopScreenParts
     public static GameObject ItemScreen(Scene scene, string title, out ShopController controller)
     {
         controller = new ShopController { coinsCheckout = Sounds.Purchase, refusedSfx = Sounds.Refused };
-        return Screen(scene, controller, title, moreCoins: true);
+        return Screen(scene, controller, title, moreCoins: "shop");
     }
 
-    /// <summary>The coins and wins pills at the header's right.</summary>
-    private static (UIText coins, UIText wins) Wallet(GameObject canvas, Action<string>? moreCoins = null)
+    /// <summary>Wins, then coins, where the main menu has them; with <paramref name="moreCoins"/> a green "+" after the coins.</summary>
+    private static (UIText coins, UIText wins) Wallet(GameObject canvas, Action<string> entry, string? moreCoins)
     {
-        var coins = Pill(canvas, "img_coins", "txt_coins", Art.Coin, new Vector2(moreCoins != null ? 948 : 972, HeaderHeight / 2), 210);
+        const float y = HeaderHeight / 2;
+        var wins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, y), new(150, 60), "txt_wins");
+        var coins = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, y), new(210, 60), "txt_coins");
         if (moreCoins != null)
-        {
-            var plus = UiKit.Button(coins.GameObject.Parent!, "btn_moreCoins", "+", new Vector2(80, 0), new Vector2(44, 44), "shop", moreCoins, fontSize: 36f);
-            plus.GetComponent<UIImage>()!.CornerRadius = 22f;
-        }
-        var wins = Pill(canvas, "img_wins", "txt_wins", Art.Trophy, new Vector2(1178, HeaderHeight / 2), 170);
+            ScreenPieces.Button(canvas, "btn_moreCoins", "+", new(1216, y), new(56, 56), moreCoins, entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
         return (coins, wins);
-    }
-
-    private static UIText Pill(GameObject canvas, string name, string labelName, Texture icon, Vector2 center, float width)
-    {
-        var pill = canvas.CreateChild(name, new Vector3(center, 0));
-        pill.AddComponent(new UIImage { Size = new Vector2(width, 56), Color = Theme.NavyDark, CornerRadius = 28, OutlineColor = Theme.NavyLight, OutlineWidth = 2 });
-        UiKit.Image(pill, "img_icon", icon, new Vector2(-width / 2 + 32, 0), new Vector2(36, 36));
-        return UiKit.Label(pill, labelName, "0", new Vector2(8, 0), new Vector2(width - 104, 44), 32f, Theme.Text, TextAlign.Left);
     }
 
     /// <summary>A price badge "img_yellow" (coin and "txt_buy") and an owned mark "img_alreadyHave" for an item button.</summary>
