@@ -1,4 +1,3 @@
-using System.Reflection;
 using FlickCup.Engine;
 
 namespace FlickCup.Tests;
@@ -179,31 +178,27 @@ public sealed class TournamentLoopTests : IDisposable
         Assert.Equal(0, code);
     }
 
-    // ---------------------------------------------------------------- with the real match and set-up screens
-
-    private static Type? MatchController => typeof(TournamentManager).Assembly.GetType("FlickCup.GlobalGameManager");
+    // ---------------------------------------------------------------- with the real menu, set-up screen and match
 
     /// <summary>Ends the running match with this score through the match's own finish, then continues to the tournament.</summary>
     private static void PlayRealMatch(TournamentKit t, int playerGoals, int opponentGoals)
     {
-        var type = MatchController!;
         Assert.Equal("Game", t.Scene.Name);
         t.Game.Frames(30);
-        var controller = t.Scene.Objects.SelectMany(o => o.Components).First(c => c.GetType() == type);
-        type.GetField("playerGoals", BindingFlags.Public | BindingFlags.Static)!.SetValue(null, playerGoals);
-        type.GetField("opponentGoals", BindingFlags.Public | BindingFlags.Static)!.SetValue(null, opponentGoals);
-        type.GetField("gameIsFinished", BindingFlags.Public | BindingFlags.Static)!.SetValue(null, true);
-        type.GetMethod("manageGameFinishState")!.Invoke(controller, null);
+        var controller = t.Scene.FindComponent<GlobalGameManager>()!;
+        GlobalGameManager.playerGoals = playerGoals;
+        GlobalGameManager.opponentGoals = opponentGoals;
+        GlobalGameManager.gameIsFinished = true;
+        controller.manageGameFinishState();
         t.Game.Frames(2);
         t.Press("continue_tournament");
         t.Game.Frames(1);
         Assert.Equal("Tournament", t.Scene.Name);
     }
 
-    [Fact(Skip = "needs the match scene on main (branch match): the finish panel writes the result and continues here")]
+    [Fact]
     public void ATournamentRunsThroughTheRealMatch()
     {
-        Assert.NotNull(MatchController);
         using var t = new TournamentKit(ChosenOnTheSetUpScreen, seed: 5);
         int player = t.Pref("TournamentTeams0");
         foreach (var (p, o) in new[] { (3, 1), (2, 0), (4, 3) })
@@ -236,7 +231,7 @@ public sealed class TournamentLoopTests : IDisposable
         Assert.Equal("Tournament", t.Scene.Name);
         Assert.Equal(0, t.Pref("TournamentTeams0"));
         t.PressAndWait("start");
-        t.FinishMatch(won: true);
+        PlayRealMatch(t, 1, 0);
         Assert.Equal("SEMI-FINAL", t.Manager.stageText!.Text);
 
         t.PressAndWait("exit");

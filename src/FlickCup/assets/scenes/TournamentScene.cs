@@ -51,7 +51,11 @@ public static class TournamentScene
         // The trophy, with the champion's glow behind it (switched on by the celebration).
         var glow = canvas.CreateChild("img_glow", new Vector3(MiddleX, TrophyY, 0)).AddComponent(new UIImage
         {
-            Size = new(150, 150), Color = Theme.Accent.WithAlpha(0.2f), CornerRadius = 75,
+            Size = new(160, 160), Color = Theme.Accent.WithAlpha(0.09f), CornerRadius = 80,
+        });
+        glow.GameObject.CreateChild("img_glowCore").AddComponent(new UIImage
+        {
+            Size = new(108, 108), Color = Theme.Accent.WithAlpha(0.14f), CornerRadius = 54,
         });
         glow.GameObject.SetActive(false);
         var trophy = UiKit.Image(canvas, "img_trophy", Art.Trophy, new(MiddleX, TrophyY), new(84, 84));
@@ -203,14 +207,14 @@ public static class TournamentScene
     private static ChampionCelebration Celebration(Scene scene, UIImage glow, GameObject trophy)
     {
         var canvas = UiKit.Canvas(scene, "CelebrationCanvas", sortOrder: 5);
-        var colours = new[] { Theme.Accent, Theme.Good, Theme.Bad, Theme.Text, Color.Hex("#4FC3F7") };
         var celebration = new ChampionCelebration { glow = glow, trophy = trophy };
+        var pieces = Art.ConfettiPieces;
         for (int i = 0; i < 48; i++)
         {
+            float size = 14 + i % 3 * 4;
             var piece = canvas.CreateChild("img_confetti", new Vector3(0, -20, 0)).AddComponent(new UIImage
             {
-                Texture = Art.Confetti, Size = i % 3 == 0 ? new(8, 14) : new(12, 8), Color = colours[i % colours.Length],
-                CornerRadius = 2,
+                Texture = pieces[i * 11 % pieces.Count], Size = new(size, size), PreserveAspect = true,
             });
             celebration.confetti.Add(piece);
         }
