@@ -31,9 +31,10 @@ public static class AllocProbe
             long at = GC.GetAllocatedBytesForCurrentThread(), physicsAt = runtime.Physics.StepAllocatedBytes;
             runtime.Step();
             // Ours only: the physics library's allocations inside its steps are left out.
-            long used = GC.GetAllocatedBytesForCurrentThread() - at - (runtime.Physics.StepAllocatedBytes - physicsAt);
-            if (perFrame && used > 0)
-                Console.WriteLine(FormattableString.Invariant($"frame {i}: {used} bytes; shot {GlobalGameManager.shootHappened} goal {GlobalGameManager.goalHappened} turn {GlobalGameManager.round} clock {GlobalGameManager.gameTimer - runtime.Time.TimeSinceLevelLoad:0.0}"));
+            long physics = runtime.Physics.StepAllocatedBytes - physicsAt;
+            long used = GC.GetAllocatedBytesForCurrentThread() - at - physics;
+            if (perFrame && (used > 0 || physics > 0))
+                Console.WriteLine(FormattableString.Invariant($"frame {i}: {used} bytes, physics library {physics}; shot {GlobalGameManager.shootHappened} goal {GlobalGameManager.goalHappened} turn {GlobalGameManager.round} clock {GlobalGameManager.gameTimer - runtime.Time.TimeSinceLevelLoad:0.0}"));
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Thread.Sleep(500);

@@ -10,7 +10,7 @@ public sealed record Benchmark(string Name, string Unit, Func<double> Measure, b
 /// core count. `--only TEXT` runs those whose name contains TEXT. Window figures need a display (run the
 /// bench under xvfb-run with LIBGL_ALWAYS_SOFTWARE=1 for comparable software-rendering figures); without
 /// one they are skipped with a note on stderr. Add a benchmark class and one line to <see cref="All"/>.
-/// Other modes: `tune ...` (physics tuning), `allocs ...` (where allocations come from), `soak [GAMES]`.
+/// Other modes: `tune ...` (physics tuning), `allocs ...` (where allocations come from), `fingerprint` (has the motion changed?).
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "tune") return MatchTuning.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "fingerprint") return Fingerprint.Run();
         if (args.Length > 0 && args[0] == "allocs") return AllocProbe.Run(args[1..]);
         string? only = null;
         for (int i = 0; i < args.Length; i++)
@@ -32,7 +33,7 @@ public static class Program
             if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: FlickCup.Bench [--only TEXT] | tune [unitMass unitDrag ballMass unitBounce ballBounce borderBounce [matches]] | allocs [SCENE [FRAMES]] [nocd] [frames]");
+                Console.Error.WriteLine("usage: FlickCup.Bench [--only TEXT] | tune [unitMass unitDrag ballMass unitBounce ballBounce borderBounce [matches]] | allocs [SCENE [FRAMES]] [nocd] [frames] | fingerprint");
                 return 2;
             }
         }
