@@ -24,25 +24,47 @@ public class PhysicsContactTests
     {
         using var rig = new PhysicsRig(s =>
         {
-            PhysicsRig.Disc(s, "ball", new Vector2(2f, 0), velocity: new Vector2(speed, 0), bounciness: 1f);
+            PhysicsRig.Disc(s, "ball", new Vector2(2f, 0), velocity: new Vector2(speed, 0), bounciness: 1f).AddComponent<ContactProbe>();
             Wall(s, kind, 3f, 1f);
         });
         rig.Steps(100);
         var ball = rig.Find("ball");
+        // One contact, even where the ball touches two segments of a chain at once, or rests against the wall.
+        Assert.Equal(new[] { "hit wall Untagged" }, ball.RequireComponent<ContactProbe>().Events);
         float vx = ball.RequireComponent<Rigidbody>().Velocity.X;
         Assert.True(ball.Transform.Position.X <= 2.5f + 0.01f, $"ball went to {ball.Transform.Position.X}");
         if (bounces) Assert.Equal(-speed, vx, 2);
         else Assert.Equal(0f, vx, 2);
     }
 
-    [Theory]
-    [InlineData("post")]
-    [InlineData("box")]
-    public void FastBulletBallDoesNotTunnelThroughThinStaticShapes(string obstacle)
+    [Fact]
+    public void BallPressedIntoAChainCornerMakesOneContact()
     {
         using var rig = new PhysicsRig(s =>
         {
-            PhysicsRig.Disc(s, "ball", Vector2.Zero, radius: 0.2f, velocity: new Vector2(90f, 0), bounciness: 0f, bullet: true);
+            var ball = PhysicsRig.Disc(s, "ball", Vector2.Zero, velocity: new Vector2(4f, 3f), bounciness: 0f);
+            ball.AddComponent<ContactProbe>();
+            ball.RequireComponent<Rigidbody>().FixedRotation = true;
+            PhysicsRig.Edge(s, "corner", Vector2.Zero, 0f, new Vector2(3f, -5f), new Vector2(3f, 1f), new Vector2(-5f, 1f));
+        });
+        rig.Steps(20);
+        var ball = rig.Find("ball");
+        ball.RequireComponent<Rigidbody>().AddForce(new Vector3(4f, 4f, 0), ForceMode.VelocityChange);
+        rig.Steps(40);
+        Assert.Equal(2.5f, ball.Transform.Position.X, 1);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(new[] { "hit corner Untagged" }, ball.RequireComponent<ContactProbe>().Events);
+    }
+
+    [Theory]
+    [InlineData("post", true)]
+    [InlineData("box", true)]
+    [InlineData("post", false)] // continuous collision against static shapes is for every body
+    public void FastBallDoesNotTunnelThroughThinStaticShapes(string obstacle, bool bullet)
+    {
+        using var rig = new PhysicsRig(s =>
+        {
+            PhysicsRig.Disc(s, "ball", Vector2.Zero, radius: 0.2f, velocity: new Vector2(90f, 0), bounciness: 0f, bullet: bullet);
             if (obstacle == "post") s.Create("post", new Vector3(3.05f, 0, -0.5f)).AddComponent<CircleCollider>(c => c.Radius = 0.05f);
             else PhysicsRig.Box(s, "post", new Vector2(3.15f, 0), new Vector2(0.3f, 1f), 0f);
         });
@@ -104,6 +126,23 @@ public class PhysicsContactTests
         Assert.True(rig.Find("Ball").Transform.Position.X > 5f);
     }
 
+    [Fact]
+    public void TriggerSwitchedOnOverAUnitAtRestReportsTheEntry()
+    {
+        using var rig = new PhysicsRig(s =>
+        {
+            PhysicsRig.Disc(s, "Unit", Vector2.Zero).AddComponent<ContactProbe>();
+            var goal = PhysicsRig.Box(s, "Goal", Vector2.Zero, new Vector2(3f, 3f), trigger: true);
+            goal.AddComponent<ContactProbe>();
+            goal.RequireComponent<BoxCollider>().Enabled = false;
+        });
+        rig.Steps(100);
+        rig.Find("Goal").RequireComponent<BoxCollider>().Enabled = true;
+        rig.Steps(3);
+        Assert.Equal(new[] { "enter Goal" }, rig.Find("Unit").RequireComponent<ContactProbe>().Events);
+        Assert.Equal(new[] { "enter Unit" }, rig.Find("Goal").RequireComponent<ContactProbe>().Events);
+    }
+
     [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]
@@ -139,6 +178,24 @@ public class PhysicsContactTests
         rig.Steps(60);
         Assert.True(second.Transform.Position.X < 3f, $"second ball went to {second.Transform.Position.X}");
         Assert.Equal(new[] { "hit second Untagged" }, wall.RequireComponent<ContactProbe>().Events);
+    }
+
+    [Fact]
+    public void QueryOnlyShapesArePickedButNeverCollide()
+    {
+        using var rig = new PhysicsRig(s =>
+        {
+            PhysicsRig.Disc(s, "ball", Vector2.Zero, radius: 0.3f, velocity: new Vector2(5f, 0)).AddComponent<ContactProbe>();
+            var panel = PhysicsRig.Disc(s, "panel", new Vector2(3f, 0), radius: 1f);
+            panel.RequireComponent<CircleCollider>().QueryOnly = true;
+            panel.AddComponent<ContactProbe>();
+        });
+        Assert.Equal("panel", rig.Physics.PickPoint(new Vector2(3f, 0))?.Name);
+        rig.Steps(60);
+        Assert.True(rig.Find("ball").Transform.Position.X > 5f);
+        Assert.Equal(3f, rig.Find("panel").Transform.Position.X);
+        Assert.Empty(rig.Find("ball").RequireComponent<ContactProbe>().Events);
+        Assert.Empty(rig.Find("panel").RequireComponent<ContactProbe>().Events);
     }
 
     [Fact]

@@ -96,13 +96,31 @@ public class PhysicsMotionTests
     }
 
     [Fact]
-    public void CodeTurnedBoxTurnsItsShape()
+    public void CodeTurnedObjectTurnsItsBoxAndOffsets()
     {
-        using var rig = new PhysicsRig(s => PhysicsRig.Box(s, "bar", Vector2.Zero, new Vector2(4f, 0.2f)));
-        Assert.Single(rig.Overlap(new Vector3(1.8f, 0, 0), 0.05f));
-        rig.Find("bar").Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        Assert.Empty(rig.Overlap(new Vector3(1.8f, 0, 0), 0.05f));
-        Assert.Single(rig.Overlap(new Vector3(0, 1.8f, 0), 0.05f));
+        using var rig = new PhysicsRig(s =>
+        {
+            PhysicsRig.Box(s, "bar", Vector2.Zero, new Vector2(4f, 0.2f));
+            s.Create("knob", new Vector3(10f, 0, -0.5f)).AddComponent<CircleCollider>(c => { c.Radius = 0.3f; c.Offset = new Vector2(2f, 0); });
+        });
+        Assert.Equal("bar", rig.Physics.PickPoint(new Vector2(1.8f, 0))?.Name);
+        Assert.Equal("knob", rig.Physics.PickPoint(new Vector2(12f, 0))?.Name);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        rig.Find("bar").Transform.Rotation = quarter;
+        rig.Find("knob").Transform.Rotation = quarter;
+        Assert.Null(rig.Physics.PickPoint(new Vector2(1.8f, 0)));
+        Assert.Equal("bar", rig.Physics.PickPoint(new Vector2(0, 1.8f))?.Name);
+        Assert.Null(rig.Physics.PickPoint(new Vector2(12f, 0)));
+        Assert.Equal("knob", rig.Physics.PickPoint(new Vector2(10f, 2f))?.Name);
+    }
+
+    [Fact]
+    public void SpeedIsCappedAtTwoUnitsPerStep()
+    {
+        using var rig = new PhysicsRig(s => PhysicsRig.Disc(s, "disc", Vector2.Zero, velocity: new Vector2(300f, 0)));
+        rig.Steps(1);
+        Assert.Equal(2f, rig.Find("disc").Transform.Position.X, 4);
+        Assert.Equal(2f / PhysicsRig.Dt, rig.Find("disc").RequireComponent<Rigidbody>().Velocity.X, 2);
     }
 
     [Fact]

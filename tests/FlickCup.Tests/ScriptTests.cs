@@ -60,7 +60,7 @@ public sealed class ScriptTests : IDisposable
             expect-scene Startup
             frames 2          # a trailing comment
             expect-scene Menu
-            expect-text txt_title Menu
+            expect-text txt_title FLICK CUP
             expect-pref skin-1 1
             expect-pref skin-3 absent
             key escape
@@ -78,7 +78,7 @@ public sealed class ScriptTests : IDisposable
 
     [Theory]
     [InlineData("expect-scene Game", "expected scene \"Game\", found \"Menu\"")]
-    [InlineData("expect-text txt_title Shop now", "expected txt_title to show \"Shop now\", found \"Menu\"")]
+    [InlineData("expect-text txt_title Shop now", "expected txt_title to show \"Shop now\", found \"FLICK CUP\"")]
     [InlineData("expect-text txt_nothing x", "expected txt_nothing to show \"x\", found no object txt_nothing on scene Menu")]
     [InlineData("expect-text Canvas x", "expected Canvas to show \"x\", found an object without a text label")]
     [InlineData("expect-pref skin-1 absent", "expected pref \"skin-1\" absent, found 1")]

@@ -158,6 +158,9 @@ public sealed partial class PhysicsWorld
         var p = t.Position;
         var type = rb == null ? ABodyType.Static : rb.IsKinematic ? ABodyType.Kinematic : ABodyType.Dynamic;
         var body = _world.CreateBody(new AVec2(p.X, p.Y), ZAngle(t.Rotation), type);
+        // A sleeping body is skipped by trigger tests, so a trigger switched on over a resting unit would
+        // stay silent; a pitch of a dozen bodies is cheap enough to keep awake.
+        body.SleepingAllowed = false;
         var pb = new PhysicsBody(this, go, rb, body, t.LossyScale);
         foreach (var col in colliders) pb.AddShape(new PhysicsShape(pb, col, ++_nextShapeId));
         colliders.Clear();
