@@ -12,6 +12,7 @@ public static class Program
     private static IEnumerable<Benchmark> All()
     {
         foreach (var b in EngineBench.Benchmarks()) yield return b;
+        foreach (var b in MatchBench.Benchmarks()) yield return b;
     }
 
     public static int Main(string[] args)

@@ -10,6 +10,17 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) =>
         GameLauncher.Run(args, stdout, stderr, BuildList.Create(), CreateWindowHost);
 
-    /// <summary>The game's window; null until the window host is part of the engine.</summary>
-    private static readonly Func<GameRuntime, IGameHost>? CreateWindowHost = null;
+    /// <summary>The game's window: title, icon and the bundled typeface.</summary>
+    private static IGameHost CreateWindowHost(GameRuntime runtime) => new WindowHost(runtime, new WindowSettings
+    {
+        Title = "Flick Cup",
+        Icon = Art.AppIcon,
+        FontPath = FontFile,
+        Width = runtime.Options.WindowWidth,
+        Height = runtime.Options.WindowHeight,
+        Fullscreen = runtime.Options.Fullscreen,
+    });
+
+    private static string FontFile =>
+        Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), "*.ttf").FirstOrDefault() ?? "";
 }

@@ -15,7 +15,7 @@ public class MatchFlickTests
 
     [Theory]
     // pull length, stored team position, expected |force|
-    [InlineData(0.75f, 0, 9f * 1.02f)]
+    [InlineData(0.7501f, 0, 9f * 1.02f)]  // the minimum pull (a hair over, as screen pixels cannot hold 0.75 exactly)
     [InlineData(1.5f, 0, 18f * 1.02f)]
     [InlineData(3f, 0, 36f * 1.02f)]
     [InlineData(4.5f, 0, 36f * 1.02f)]    // pulled past the limit: still 36
@@ -43,7 +43,7 @@ public class MatchFlickTests
     {
         using var m = new MatchKit();
         m.SettleKickOff();
-        Assert.True(m.Game.Driver.Flick("PlayerUnit-2", -0.5f, 0f));
+        Assert.True(m.Game.Driver.Flick("PlayerUnit-2", -0.74f, 0f));
         Assert.Null(LoggedPower(m));
         Assert.Contains(m.Log, l => l.StartsWith("currentDistance: "));
         Assert.True(playerController.canShoot);
@@ -136,5 +136,35 @@ public class MatchFlickTests
         Assert.True(m.Until(() => GlobalGameManager.playersTurn, 4f));
         Assert.Equal(1, GlobalGameManager.round);
         Assert.False(m.Gm.isFirstRound);
+    }
+
+    [Fact]
+    public void AScriptedFlickPlaysATurnThroughTheCommandLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("flickcup-flick-").FullName;
+        try
+        {
+            var script = Path.Combine(dir, "run.txt");
+            File.WriteAllText(script, """
+                wait 1.2
+                flick PlayerUnit-4 -2 0
+                flick PlayerUnit-2 -3 0
+                wait 5
+                expect-scene Game
+                quit
+                """);
+            var logFile = Path.Combine(dir, "run.log");
+            var (code, _, stderr) = CommandLineTests.Launch("--headless", "--scene", "Game", "--prefs", dir, "--seed", "3",
+                "--script", script, "--log", logFile);
+            Assert.True(code == 0, stderr);
+            var log = File.ReadAllLines(logFile);
+            Assert.Single(log, l => l.StartsWith("shoot power: "));
+            Assert.Contains("shoot power: 24.48", log);
+            Assert.Contains(log, l => l.StartsWith("Opponent-Player-") && l.Contains(" shot the ball with a power of "));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

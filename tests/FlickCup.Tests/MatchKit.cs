@@ -53,5 +53,13 @@ public sealed class MatchKit : IDisposable
         if (body != null) { body.Velocity = Vector3.Zero; body.AngularVelocity = Vector3.Zero; }
     }
 
+    /// <summary>Puts every unit but the ones kept in a row up the touchline, out of play.</summary>
+    public static void ClearPitch(params GameObject[] keep)
+    {
+        int n = 0;
+        foreach (var u in PlayerAI.playerTeam.Concat(OpponentAI.myTeam))
+            if (!keep.Contains(u)) Place(u, -16f + 1.8f * n++, 6.3f);
+    }
+
     public void Dispose() => Game.Dispose();
 }

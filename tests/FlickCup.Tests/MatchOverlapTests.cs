@@ -23,9 +23,7 @@ public class MatchOverlapTests
         var unit = PlayerAI.playerTeam[2];
         var cpu = OpponentAI.myTeam[3];
         // Keep the search grid clear of the formations.
-        int n = 0;
-        foreach (var u in PlayerAI.playerTeam.Concat(OpponentAI.myTeam))
-            if (u != unit) MatchKit.Place(u, -16f + 1.8f * n++, 6.3f);
+        MatchKit.ClearPitch(unit);
         MatchKit.Place(m.Ball, 0f, -8f);
         switch (blocker)
         {

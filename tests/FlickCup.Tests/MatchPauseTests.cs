@@ -95,4 +95,31 @@ public class MatchPauseTests
         m.Frames(2);
         Assert.Equal("Menu", m.Scene.Name);
     }
+
+    [Theory]
+    [InlineData("PauseBtn", "PauseBtn", "Game")]
+    [InlineData("PauseBtn", "ResumeBtn", "Game")]
+    [InlineData("PauseBtn", "RestartBtn", "Game")]
+    [InlineData("PauseBtn", "MenuBtn", "Menu")]
+    [InlineData("PauseBtn", "ContinueTournamentBtn", "Tournament")]
+    public void TapsOnNamedPanelObjectsWorkLikeTheButtons(string first, string second, string scene)
+    {
+        using var m = new MatchKit();
+        m.SettleKickOff();
+        // Pressable world objects carrying the panel's names, out of the way of the play.
+        foreach (var (name, x) in new[] { (first, -8f), (second, 8f) })
+        {
+            var go = m.Scene.Create(name, new System.Numerics.Vector3(x, 6.5f, -1.8f));
+            go.AddComponent(new CircleCollider { Radius = 0.5f, QueryOnly = true });
+        }
+        m.Game.Driver.Pointer(-8f, 6.5f, "down");
+        m.Game.Driver.Pointer(-8f, 6.5f, "up");
+        Assert.True(Paused(m));
+        m.Game.Driver.Pointer(8f, 6.5f, "down");
+        m.Game.Driver.Pointer(8f, 6.5f, "up");
+        m.Frames(2);
+        Assert.False(Paused(m));
+        Assert.Equal(scene, m.Scene.Name);
+        if (second is "PauseBtn" or "ResumeBtn") Assert.False(m.Active("PausePanel"));
+    }
 }

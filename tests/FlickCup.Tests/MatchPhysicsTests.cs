@@ -6,14 +6,6 @@ namespace FlickCup.Tests;
 /// <summary>The pitch's physical set-up: how far flicks carry, goals, posts, bumpers, contact sounds.</summary>
 public class MatchPhysicsTests
 {
-    /// <summary>Puts every unit but the ones kept out of play, far up the touchline.</summary>
-    private static void ClearPitch(MatchKit m, params GameObject[] keep)
-    {
-        int n = 0;
-        foreach (var u in PlayerAI.playerTeam.Concat(OpponentAI.myTeam))
-            if (!keep.Contains(u)) MatchKit.Place(u, -16f + 1.8f * n++, 6.3f);
-    }
-
     private static void Flick(GameObject unit, Vector3 impulse) => unit.GetComponent<Rigidbody>()!.AddForce(impulse, ForceMode.Impulse);
 
     [Fact]
@@ -22,7 +14,7 @@ public class MatchPhysicsTests
         using var m = new MatchKit();
         m.SettleKickOff();
         var unit = PlayerAI.playerTeam[0];
-        ClearPitch(m, unit);
+        MatchKit.ClearPitch(unit);
         MatchKit.Place(m.Ball, 0f, -8f);
         MatchKit.Place(unit, -15f, -0.75f);
         m.Frames(1);
@@ -41,16 +33,23 @@ public class MatchPhysicsTests
         using var m = new MatchKit();
         m.SettleKickOff();
         var unit = PlayerAI.playerTeam[0];
-        ClearPitch(m, unit);
+        MatchKit.ClearPitch(unit);
         m.Gm.isFirstRound = false;
         MatchKit.Place(m.Ball, 0f, -0.75f);
         MatchKit.Place(unit, -2.5f * dir, -0.75f);
         m.Frames(1);
         Flick(unit, new Vector3(39.6f * dir, 0f, 0f));
         Assert.True(m.Until(() => GlobalGameManager.goalHappened, 3f));
+        Assert.Contains(m.Scene.Objects, o => o.Name == "GoalBanner");
         m.Seconds(2f);
         Assert.Equal(scorer == "Player" ? 1 : 0, GlobalGameManager.playerGoals);
         Assert.Equal(scorer == "Opponent" ? 1 : 0, GlobalGameManager.opponentGoals);
+        Assert.Equal(new Vector2(0f, -1.5f), new Vector2(m.Ball.Transform.Position.X, m.Ball.Transform.Position.Y));
+        Assert.True(m.Until(() => !GlobalGameManager.goalHappened, 4f));
+        // The side that conceded kicks off, with both teams back in formation.
+        Assert.Equal(scorer == "Opponent", GlobalGameManager.playersTurn);
+        var spot = FormationManager.getPositionInFormation(0, 0);
+        Assert.Equal(spot.X, PlayerAI.playerTeam[0].Transform.Position.X, 3);
     }
 
     [Theory]
@@ -63,7 +62,7 @@ public class MatchPhysicsTests
         using var m = new MatchKit();
         m.SettleKickOff();
         GameObject? unit = target == "unit" ? PlayerAI.playerTeam[1] : null;
-        ClearPitch(m, unit is null ? Array.Empty<GameObject>() : new[] { unit });
+        MatchKit.ClearPitch(unit is null ? Array.Empty<GameObject>() : new[] { unit });
         Vector3 at = target switch
         {
             "post" => m.Scene.Find("GoalRight-PostUpper")!.Transform.Position,
@@ -94,7 +93,7 @@ public class MatchPhysicsTests
     {
         using var m = new MatchKit();
         m.SettleKickOff();
-        ClearPitch(m);
+        MatchKit.ClearPitch();
         m.Gm.isFirstRound = false;
         MatchKit.Place(m.Ball, side * 15f, -0.75f);
         m.Frames(1);
@@ -115,7 +114,7 @@ public class MatchPhysicsTests
         m.SettleKickOff();
         var human = PlayerAI.playerTeam[1];
         var cpu = OpponentAI.myTeam[1];
-        ClearPitch(m, human, cpu);
+        MatchKit.ClearPitch(human, cpu);
         MatchKit.Place(m.Ball, 12f, 1.75f);
         MatchKit.Place(human, -6f, -4f);
         MatchKit.Place(cpu, -3f, -4f);
@@ -141,7 +140,7 @@ public class MatchPhysicsTests
         using var m = new MatchKit();
         m.SettleKickOff();
         var unit = PlayerAI.playerTeam[3];
-        ClearPitch(m, unit);
+        MatchKit.ClearPitch(unit);
         MatchKit.Place(m.Ball, 10f, -5f);
         MatchKit.Place(unit, -5f, 4f);
         m.Frames(1);

@@ -56,7 +56,7 @@ public static class MatchSceneParts
 
     public static GameObject Camera(Scene scene)
     {
-        var go = scene.Create("Main Camera", new Vector3(0f, 0.3f, -10f));
+        var go = scene.Create("Main Camera", new Vector3(0f, 0f, -10f));
         go.AddComponent(new Camera { OrthographicSize = 11f, Background = Theme.NavyDark });
         return go;
     }
@@ -111,11 +111,13 @@ public static class MatchSceneParts
             Radius = 3f, RingOnly = true, RingThickness = LineWidth, Shadow = false, Material = new Material(LineColour, Art.White),
         });
 
-        statusPicture = scene.Create("StatusPicture", new Vector3(0f, CentreY, ZStatus), root);
+        // The status board sits under the pitch, below the bottom bumper.
+        statusPicture = scene.Create("StatusBoard", new Vector3(0f, Bottom - BorderThickness - 0.62f, ZStatus), root);
         statusPicture.AddComponent(new SpriteRenderer
         {
-            Size = new Vector2(3.6f, 3.6f), Material = new Material(new Color(1f, 1f, 1f, 0.55f), Art.StatusPictures[0]),
+            Size = new Vector2(4.4f, 1.1f), Material = new Material(Color.White, Art.StatusPictures[0]),
         });
+        statusPicture.AddComponent(new StatusBoard { pictures = Art.StatusPictures.Take(3).ToArray() });
         return root;
     }
 
@@ -273,14 +275,14 @@ public static class MatchSceneParts
         picture.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 180f);
         picture.AddComponent(new SpriteRenderer
         {
-            Size = new Vector2(1f, 0.55f), Visible = false, Material = new Material(new Color(1f, 1f, 1f, 0.95f), Art.Arrow),
+            Size = new Vector2(1f, 0.5f), Visible = false, Material = new Material(new Color(1f, 1f, 1f, 0.95f), Art.Arrow),
         });
 
         var ring = scene.Create("shootCircle", new Vector3(0f, 0f, ZPlay + 0.05f));
         ring.Tag = "shootCircle";
         ring.AddComponent(new DiscRenderer
         {
-            Radius = 0.25f, RingOnly = true, RingThickness = 0.05f, Shadow = false, Visible = false,
+            Radius = 0.25f, RingOnly = true, RingThickness = 0.025f, Shadow = false, Visible = false,
             Material = new Material(new Color(1f, 0.85f, 0.4f, 0.85f), Art.White),
         });
     }
@@ -310,7 +312,7 @@ public static class MatchSceneParts
     /// <summary>The darkening overlay in front of the pitch (its colour's alpha is animated).</summary>
     public static GameObject Overlay(Scene scene)
     {
-        var go = scene.Create("transparent", new Vector3(0f, 0.3f, ZOverlay));
+        var go = scene.Create("transparent", new Vector3(0f, 0f, ZOverlay));
         go.AddComponent(new SpriteRenderer { Size = new Vector2(60f, 40f), Material = new Material(new Color(0f, 0f, 0f, 0.5f), Art.White) });
         return go;
     }
@@ -379,7 +381,8 @@ public static class MatchSceneParts
 
         UiKit.Panel(panel, "img_card", new Vector2(0, 10), new Vector2(640, 520), Theme.Navy);
         var headline = UiKit.Label(panel, "txt_congratsNo", "CONGRATULATIONS", new Vector2(0, -196), new Vector2(580, 72), 54, Theme.Accent);
-        var confetti = UiKit.Image(headline.GameObject, "img_confetti", Art.Confetti, new Vector2(0, 30), new Vector2(640, 200));
+        // The confetti: flakes drifting down over the top of the card.
+        var confetti = UiKit.Image(headline.GameObject, "img_confetti", null, new Vector2(0, 60), new Vector2(620, 260), Color.Clear);
         confetti.GameObject.AddComponent<ConfettiRain>();
 
         var panel2 = UiKit.Panel(panel, "img_panel2", new Vector2(0, 22), new Vector2(560, 250), Theme.NavyLight, blocks: false);
