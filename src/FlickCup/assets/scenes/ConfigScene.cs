@@ -58,8 +58,10 @@ public static class ConfigScene
         UiKit.Label(panel, "txt_header", "PLAYER " + side, new(0, -192), new(400, 40), 30, Theme.Accent);
 
         // Team: emblem between its arrows, the team's name, then its power and time.
-        var emblem = UiKit.Image(panel, "img_team", Art.Emblems[side - 1], new(0, -105), new(132, 132));
-        emblem.PreserveAspect = true;
+        // Emblems are drawn for discs: show them round, with a white rim like a unit's.
+        var emblem = ScreenPieces.Dot(panel, "img_team", new(0, -105), 132, Color.White, Art.Emblems[side - 1]);
+        emblem.OutlineColor = Color.White;
+        emblem.OutlineWidth = 5;
         emblem.Shadow = true;
         ScreenPieces.Arrow(panel, "btn_teamLeft", true, new(-180, -105), 68, p + "-TBL", entry);
         ScreenPieces.Arrow(panel, "btn_teamRight", false, new(180, -105), 68, p + "-TBR", entry);
