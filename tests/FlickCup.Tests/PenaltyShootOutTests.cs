@@ -18,13 +18,29 @@ public class PenaltyShootOutTests
         Assert.Equal(new[] { NotTaken, NotTaken, NotTaken, NotTaken, NotTaken }, k.Lamps(2));
         Assert.Equal("90 : 00", k.Text("txt_timer"));
 
-        // Side 1: goal, miss, goal; side 2: miss, miss (kicks alternate, side 1 first).
-        k.Kicks("GMMMG");
-        Assert.Equal(6, PenaltyController.penaltyRound);
+        // Side 1: goal, miss, goal; side 2: miss, miss (kicks alternate, side 1 first). The first kick's goal is
+        // shown as no score; the last follows a miss and counts.
+        var expected = new (int[] side1, int[] side2, string? banner)[]
+        {
+            (new[] { Goal, NotTaken, NotTaken, NotTaken, NotTaken }, new[] { NotTaken, NotTaken, NotTaken, NotTaken, NotTaken }, "FoulBanner"),
+            (new[] { Goal, NotTaken, NotTaken, NotTaken, NotTaken }, new[] { Miss, NotTaken, NotTaken, NotTaken, NotTaken }, null),
+            (new[] { Goal, Miss, NotTaken, NotTaken, NotTaken }, new[] { Miss, NotTaken, NotTaken, NotTaken, NotTaken }, null),
+            (new[] { Goal, Miss, NotTaken, NotTaken, NotTaken }, new[] { Miss, Miss, NotTaken, NotTaken, NotTaken }, null),
+            (new[] { Goal, Miss, Goal, NotTaken, NotTaken }, new[] { Miss, Miss, NotTaken, NotTaken, NotTaken }, "GoalBanner"),
+        };
+        for (int kick = 0; kick < expected.Length; kick++)
+        {
+            k.Kick("GMMMG"[kick] == 'G');
+            Assert.Equal(kick + 2, PenaltyController.penaltyRound);
+            Assert.Equal(expected[kick].side1, k.Lamps(1));
+            Assert.Equal(expected[kick].side2, k.Lamps(2));
+            if (expected[kick].banner is { } banner)
+                Assert.Contains(k.Scene.Objects, o => o.Name == banner && !o.IsDestroyed);
+        }
         Assert.Equal(new[] { 1, 0, 1 }, PenaltyController.p1ResultArray);
         Assert.Equal(new[] { 0, 0 }, PenaltyController.p2ResultArray);
-        Assert.Equal(new[] { Goal, Miss, Goal, NotTaken, NotTaken }, k.Lamps(1));
-        Assert.Equal(new[] { Miss, Miss, NotTaken, NotTaken, NotTaken }, k.Lamps(2));
+        Assert.Equal(1, GlobalGameManager.playerGoals);
+        Assert.Equal(0, GlobalGameManager.opponentGoals);
         Assert.Equal(Enumerable.Range(1, 6).Select(n => "Penalty Round: " + n), k.Log.Where(l => l.StartsWith("Penalty Round: ")));
         // The clock board stands at 90 : 00 throughout and never ends the shoot-out.
         Assert.Equal("90 : 00", k.Text("txt_timer"));

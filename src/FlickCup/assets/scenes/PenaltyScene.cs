@@ -66,6 +66,8 @@ public static class PenaltyScene
         var resultMat = new[] { new Material(Color.White, Art.Lamp(0)), new Material(Color.White, Art.Lamp(1)), new Material(Color.White, Art.Lamp(2)) };
         var lights1 = Lamps(scene, "Side1Lamps", hud.P1Name, resultMat[0]);
         var lights2 = Lamps(scene, "Side2Lamps", hud.P2Name, resultMat[0]);
+        scene.Create("BoardTitle", new Vector3(CameraPosition.X, Top + BoardThickness / 2f, P.ZBorder - 0.01f))
+            .AddComponent(new TextRenderer { Text = "PENALTY SHOOT-OUT", Size = 0.62f, Material = new Material(Theme.Accent) });
 
         var playerAI = scene.Create("playerAI");
         playerAI.Tag = "playerAI";
@@ -156,6 +158,9 @@ public static class PenaltyScene
         void Line(string n, float x0, float y0, float x1, float y1) => Rect(lines, n, x0, y0, x1, y1, LineColour, P.ZLines);
 
         Line("GoalLine", GoalLine - lw, Bottom, GoalLine, Top);
+        Line("Touchline-Top", Left, Top - lw, GoalLine, Top);
+        Line("Touchline-Bottom", Left, Bottom, GoalLine, Bottom + lw);
+        Line("Halfway", Left, Bottom, Left + lw, Top);
         // The box reaches out past the ball spot; the goal area holds the keeper's line.
         const float boxFront = 2f, boxHalf = 6f, areaFront = 10.5f, areaHalf = 5.5f;
         Line("Box-Front", boxFront, GoalCentreY - boxHalf, boxFront + lw, GoalCentreY + boxHalf);
@@ -176,11 +181,13 @@ public static class PenaltyScene
             Material = new Material(new Color(1f, 1f, 1f, 0.45f), Art.White),
         });
 
-        statusPicture = scene.Create("StatusPicture", new Vector3(-4.6f, GoalCentreY, P.ZStatus), root);
+        // The status board is set in the bottom bumper, under the middle of the pitch.
+        statusPicture = scene.Create("StatusBoard", new Vector3((Left + GoalLine) / 2f, Bottom - BoardThickness / 2f, P.ZBorder - 0.01f), root);
         statusPicture.AddComponent(new SpriteRenderer
         {
-            Size = new Vector2(3.6f, 3.6f), Material = new Material(new Color(1f, 1f, 1f, 0.55f), Art.StatusPictures[0]),
+            Size = new Vector2(4.4f, 1.1f), Material = new Material(Color.White, Art.StatusPictures[0]),
         });
+        statusPicture.AddComponent(new StatusBoard { pictures = Art.StatusPictures.Take(3).ToArray() });
     }
 
     /// <summary>
@@ -245,54 +252,82 @@ public static class PenaltyScene
             r.GameObject.AddComponent<AddExtraForce>();
         }
         Board("Border-Top", viewLeft - 1f, Top, viewRight + 1f, Top + t);
-        Board("Border-Bottom", Left - t, Bottom - t, GoalLine + t, Bottom);
+        Board("Border-Bottom", Left - t, Bottom - t, GoalLine, Bottom);
         Board("Border-Left", Left - t, Bottom - t, Left, Top);
         float upper = GoalCentreY + GoalHalfWidth, lower = GoalCentreY - GoalHalfWidth;
-        Board("Border-RightUpper", GoalLine, upper, GoalLine + t, Top);
-        Board("Border-RightLower", GoalLine, Bottom - t, GoalLine + t, lower);
+        float back = GoalLine + GoalDepth + 1f;
+        Board("Border-RightUpper", GoalLine, upper, back, Top);
+        Board("Border-RightLower", GoalLine, Bottom - t, back, lower);
+        Rect(root, "Backboard", GoalLine + GoalDepth, lower, back, upper, Theme.NavyLight, P.ZBorder);
     }
 
-    /// <summary>The crowd behind the goal and behind the kicker.</summary>
+    /// <summary>The crowd on the terrace behind the goal.</summary>
     private static void Stands(Scene scene)
     {
         var root = scene.Create("Stands");
-        float viewLeft = CameraPosition.X - CameraSize * 16f / 9f, viewRight = CameraPosition.X + CameraSize * 16f / 9f;
-        float viewBottom = CameraPosition.Y - CameraSize;
-        var crowd = Crowd();
-        Rect(root, "Stand-Behind", GoalLine + GoalDepth + 1f, viewBottom, viewRight, Top, Color.White, P.ZPitch, crowd);
-        Rect(root, "Stand-Left", viewLeft, viewBottom, Left - BoardThickness, Top, Color.White, P.ZPitch, crowd);
-        Rect(root, "Stand-Bottom", Left - BoardThickness, viewBottom, GoalLine + GoalDepth + 1f, Bottom - BoardThickness,
-            Color.White, P.ZPitch, crowd);
+        float x0 = GoalLine + GoalDepth + 1f, x1 = CameraPosition.X + CameraSize * 16f / 9f;
+        float y0 = CameraPosition.Y - CameraSize, y1 = Top;
+        Rect(root, "Stand", x0, y0, x1, y1, Color.White, P.ZPitch, Crowd(x1 - x0, y1 - y0));
     }
 
-    private static Texture? _crowd;
-
-    /// <summary>Rows of spectators seen from above: dots of shirt colours on the dark terrace.</summary>
-    private static Texture Crowd()
+    /// <summary>
+    /// Rows of spectators seen from above: dots of shirt colours on the dark terrace steps, drawn at the
+    /// stand's own proportions so the seats stay round.
+    /// </summary>
+    private static Texture Crowd(float width, float height)
     {
-        if (_crowd != null) return _crowd;
-        const int size = 128, cell = 8;
-        var tex = new Texture("crowd", size, size);
-        var shirts = new[] { P.Side1Colour, P.Side2Colour, Theme.Accent, Theme.Text, Theme.TextMuted, Theme.Good };
+        lock (Crowds)
+        {
+            if (!Crowds.TryGetValue((width, height), out var tex)) Crowds[(width, height)] = tex = DrawCrowd(width, height);
+            return tex;
+        }
+    }
+
+    private static readonly Dictionary<(float, float), Texture> Crowds = new();
+
+    private static Texture DrawCrowd(float width, float height)
+    {
+        // One pixel a screen pixel at this view's scale; one seat every half unit.
+        const int perUnit = 40, cell = 20;
+        int cols = Math.Max(1, (int)(width * perUnit / cell)), rows = Math.Max(1, (int)(height * perUnit / cell));
+        var tex = new Texture("crowd", cols * cell, rows * cell);
+        var shirts = new[] { P.Side1Colour, P.Side2Colour, Theme.Accent, Theme.Text, Theme.TextMuted, Theme.Good, Theme.Bad };
+        var hair = new[] { Color.Hex("#2B1B12"), Color.Hex("#4A3020"), Color.Hex("#121212"), Color.Hex("#C8A060"), Color.Hex("#7A4A2A") };
         var rng = new System.Random(7);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                tex.SetPixel(x, y, (y / cell) % 2 == 0 ? Theme.NavyDark : Theme.Navy);
-        for (int cy = 0; cy < size / cell; cy++)
-            for (int cx = 0; cx < size / cell; cx++)
+        var px = new Color[tex.Width * tex.Height];
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+                px[y * tex.Width + x] = (y / cell) % 2 == 0 ? Theme.NavyDark : Theme.Navy;
+
+        // A soft-edged round blob, blended over what is there.
+        void Blob(float cx, float cy, float rx, float ry, Color c)
+        {
+            for (int y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
+                for (int x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
+                {
+                    if (x < 0 || y < 0 || x >= tex.Width || y >= tex.Height) continue;
+                    float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+                    float edge = (1f - MathF.Sqrt(dx * dx + dy * dy)) * MathF.Min(rx, ry);
+                    float a = Math.Clamp(edge + 0.5f, 0f, 1f);
+                    if (a <= 0f) continue;
+                    var o = px[y * tex.Width + x];
+                    px[y * tex.Width + x] = new Color(o.R + (c.R - o.R) * a, o.G + (c.G - o.G) * a, o.B + (c.B - o.B) * a, 1f);
+                }
+        }
+
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
             {
-                if (rng.NextDouble() < 0.18) continue;
-                var c = shirts[rng.Next(shirts.Length)];
-                var shade = new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, 1f);
-                float ox = cx * cell + cell / 2f + (float)(rng.NextDouble() - 0.5) * 2f, oy = cy * cell + cell / 2f;
-                for (int y = 0; y < cell; y++)
-                    for (int x = 0; x < cell; x++)
-                    {
-                        float dx = cx * cell + x + 0.5f - ox, dy = cy * cell + y + 0.5f - oy;
-                        if (dx * dx + dy * dy <= 6.5f) tex.SetPixel(cx * cell + x, cy * cell + y, shade);
-                    }
+                if (rng.NextDouble() < 0.15) continue;
+                var shirt = shirts[rng.Next(shirts.Length)];
+                float shade = 0.65f + 0.2f * (float)rng.NextDouble();
+                float cx = c * cell + cell / 2f + (float)(rng.NextDouble() - 0.5) * 4f, cy = r * cell + cell * 0.55f;
+                Blob(cx, cy, cell * 0.42f, cell * 0.3f, new Color(shirt.R * shade, shirt.G * shade, shirt.B * shade, 1f));
+                Blob(cx, cy - 1f, cell * 0.2f, cell * 0.2f, hair[rng.Next(hair.Length)]);
             }
-        return _crowd = tex;
+        for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++) tex.SetPixel(x, y, px[y * tex.Width + x]);
+        return tex;
     }
 
     // ---------------------------------------------------------------- lamps and board
@@ -330,13 +365,38 @@ public static class PenaltyScene
         hud.P2Bar.SetActive(false);
     }
 
-    /// <summary>A banner whose drawing is centred on this view rather than on the middle of the pitch.</summary>
+    /// <summary>A banner whose drawing rests in the middle of this view rather than of the pitch.</summary>
     private static Prefab Centred(Prefab banner) => new(banner.Name, scene =>
     {
         var root = scene.Instantiate(banner, Vector3.Zero, Quaternion.Identity);
-        // The copy is turned 180° about y, so its local x runs the other way.
-        var visual = root.Find("Visual");
-        if (visual != null) visual.Transform.LocalPosition = new Vector3(-CameraPosition.X, 0f, 0f);
+        root.AddComponent(new BannerFraming { restX = CameraPosition.X });
         return root;
     });
+}
+
+/// <summary>
+/// Keeps a sliding banner's drawing framed on a view that is not centred on the pitch: at rest (its object
+/// at x = 0) the drawing sits at <see cref="restX"/>, and it runs a little ahead of its object on the way in
+/// and out, so that it starts and ends wholly outside the view.
+/// </summary>
+public sealed class BannerFraming : Component
+{
+    public float restX;
+    public float lead = 0.3f;
+
+    private Transform? _visual;
+
+    protected override void Awake()
+    {
+        _visual = GameObject.Find("Visual")?.Transform;
+        LateUpdate();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_visual == null) return;
+        float x = Transform.Position.X;
+        // The banner is turned half round about y, so its own x runs the other way.
+        _visual.LocalPosition = new Vector3(-(restX + lead * x), 0f, 0f);
+    }
 }
