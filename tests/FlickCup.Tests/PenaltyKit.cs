@@ -6,9 +6,9 @@ namespace FlickCup.Tests;
 /// <summary>A headless shoot-out: the Penalty scene on stored settings, with handles on its parts and a way to play kicks.</summary>
 public sealed class PenaltyKit : IDisposable
 {
-    public PenaltyKit(Action<PreferenceStore>? prefs = null, bool autoplay = false, int seed = 1234)
+    public PenaltyKit(Action<PreferenceStore>? prefs = null, bool autoplay = false, int seed = 1234, string scene = "Penalty")
     {
-        Game = new GameHarness("Penalty", p =>
+        Game = new GameHarness(scene, p =>
         {
             PrefKeys.FirstRunGrant(p);
             prefs?.Invoke(p);

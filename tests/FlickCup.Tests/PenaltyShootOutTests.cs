@@ -111,6 +111,25 @@ public class PenaltyShootOutTests
     }
 
     [Fact]
+    public void FromTheMenuAPersonTakesAndFacesTenKicksAndReachesTheResult()
+    {
+        // Left over from a two-player match: the menu's shoot-out choice is always against the computer.
+        using var k = new PenaltyKit(p => p.SetInt("GameMode", 1), scene: "Menu");
+        Assert.True(k.Game.Click("menu_item_4"));
+        Assert.True(k.Until(() => k.Scene.Name == "Penalty", 2f));
+        Assert.Equal(0, GlobalGameManager.gameMode);
+        Assert.True(GlobalGameManager.isPenaltyKick);
+        Assert.True(k.Active("Opponent-Player-1"));
+        Assert.False(k.Active("Player_2-1"));
+
+        k.Kicks("MGMMMGMMMM");
+        Assert.True(k.Until(() => k.Active("FinishGamePanel"), 1f));
+        Assert.Equal("YOU LOST!", k.Text("FinishGamePanel/img_panel2/img_panel1/txt_winLose"));
+        Assert.True(k.Game.Click("main_menu"));
+        Assert.True(k.Until(() => k.Scene.Name == "Menu", 2f));
+    }
+
+    [Fact]
     public void PlayAgainStartsAFreshShootOut()
     {
         using var k = new PenaltyKit();
