@@ -82,7 +82,7 @@ public class PenaltyShootOutTests
         k.Seconds(8f);
         Assert.Equal(11, PenaltyController.penaltyRound);
         Assert.Single(k.Log, "GAME IS FINISHED.");
-        Assert.DoesNotContain(k.Log, l => l.Contains(" shot the ball") && k.Log.IndexOf(l) > k.Log.IndexOf("GAME IS FINISHED."));
+        Assert.DoesNotContain(k.Log.Skip(k.Log.IndexOf("GAME IS FINISHED.")), l => l.Contains(" shot the ball"));
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using FlickCup.Engine;
 
 namespace FlickCup;
@@ -40,12 +39,14 @@ public sealed class PenaltyController : Component, IKickRecorder
         _opponentTrigger = opponentGoalTrigger.GetComponent<Collider>();
 
         penaltyRound = 1;
-        Log.Info("Penalty Round: " + Num(penaltyRound));
+        Log.Info("Penalty Round: " + GlobalGameManager.Num(penaltyRound));
         p1ResultArray.Clear();
         p2ResultArray.Clear();
         // Each side's lamps over their own length: a shorter row on one side is not an error.
         foreach (var lamp in player1Lights) Paint(lamp, 0);
         foreach (var lamp in player2Lights) Paint(lamp, 0);
+        // Already before the first physics step only the attacked goal counts.
+        Update();
     }
 
     protected override void Update()
@@ -59,7 +60,7 @@ public sealed class PenaltyController : Component, IKickRecorder
     public IEnumerator updateResultArray(string player, int result)
     {
         penaltyRound += 1;
-        Log.Info("Penalty Round: " + Num(penaltyRound));
+        Log.Info("Penalty Round: " + GlobalGameManager.Num(penaltyRound));
 
         if (player == "Player") p1ResultArray.Add(result);
         else if (player == "Player_2" || player == "Opponent") p2ResultArray.Add(result);
@@ -85,6 +86,4 @@ public sealed class PenaltyController : Component, IKickRecorder
         var r = lamp.GetComponent<Renderer>() ?? lamp.GetComponentInChildren<Renderer>(true);
         if (r != null) r.Material = resultMat[look];
     }
-
-    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 }
