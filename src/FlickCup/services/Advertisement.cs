@@ -48,6 +48,8 @@ public sealed class Advertisement : Component
     private ServicesPlatform Platform => ServicesPlatform.Of(Runtime);
     private readonly int[] _failures = new int[3];
     private readonly Coroutine?[] _retries = new Coroutine?[3];
+    private readonly bool[] _loading = new bool[3];
+    private bool _sdkReady;
 
     /// <summary>Consecutive failed loads of one kind (0 after a success).</summary>
     public int FailuresInARow(AdKind kind) => _failures[(int)kind];
@@ -91,6 +93,7 @@ public sealed class Advertisement : Component
 
     private void onInitComplete(IReadOnlyList<AdapterStatus> adapters)
     {
+        _sdkReady = true;
         Log.Info("ads: SDK initialized");
         _loadInterstitial();
         _loadRewardedVideo();
@@ -108,6 +111,20 @@ public sealed class Advertisement : Component
 
     private bool Gate => canShow() && isOnline;
 
+    /// <summary>
+    /// The probe has just come back: the start-up loads (when the SDK was ready before the first probe
+    /// answered) and the retries that stopped while the gate was shut are made now, for each kind that is
+    /// neither ready nor loading nor waiting for a retry.
+    /// </summary>
+    private void loadWhatTheGateRefused()
+    {
+        if (!_sdkReady || !canShow()) return;
+        if (!interstitialReady && !_loading[(int)AdKind.Interstitial] && _retries[(int)AdKind.Interstitial] is null or { IsDone: true })
+            _loadInterstitial();
+        if (!rewardedReady && !_loading[(int)AdKind.Rewarded] && _retries[(int)AdKind.Rewarded] is null or { IsDone: true })
+            _loadRewardedVideo();
+    }
+
     /// <summary>The connectivity probe: a request to the probe address, then a pause, for as long as the component lives.</summary>
     public IEnumerator Ping()
     {
@@ -115,7 +132,9 @@ public sealed class Advertisement : Component
         {
             var request = Web.Get(probeAddress, Platform.Config.requestTimeoutSeconds, ProbeMaxBytes);
             yield return request;
+            bool wasOnline = isOnline;
             isOnline = !request.IsNetworkError;
+            if (isOnline && !wasOnline) loadWhatTheGateRefused();
             yield return Wait.Seconds(Math.Max(MinPingInterval, pingInterval));
         }
     }
@@ -143,12 +162,14 @@ public sealed class Advertisement : Component
         bannerView = banner;
         banner.Loaded += () => onBannerLoaded(banner);
         banner.LoadFailed += error => onBannerFailedToLoad(banner, error);
+        _loading[(int)AdKind.Banner] = true;
         banner.Load(AdRequest.Empty());
     }
 
     private void onBannerLoaded(IBannerAd banner)
     {
         if (banner != bannerView) return;
+        _loading[(int)AdKind.Banner] = false;
         _failures[(int)AdKind.Banner] = 0;
         bannerReady = true;
         _isBannerAdShown = true;
@@ -158,6 +179,7 @@ public sealed class Advertisement : Component
     private void onBannerFailedToLoad(IBannerAd banner, string error)
     {
         if (banner != bannerView) return;
+        _loading[(int)AdKind.Banner] = false;
         bannerReady = false;
         Log.Info("ads: banner failed to load: " + error);
         Retry(AdKind.Banner, _showBanner);
@@ -194,6 +216,7 @@ public sealed class Advertisement : Component
         CancelRetry(AdKind.Interstitial);
         var ad = Ads.CreateInterstitial(androidInterstitialUnitId);
         interstitial = ad;
+        _loading[(int)AdKind.Interstitial] = true;
         ad.Load(AdRequest.Empty());
         ad.Loaded += () => onInterstitialLoaded(ad);
         ad.LoadFailed += error => onInterstitialFailedToLoad(ad, error);
@@ -203,6 +226,7 @@ public sealed class Advertisement : Component
     private void onInterstitialLoaded(IInterstitialAd ad)
     {
         if (ad != interstitial) return;
+        _loading[(int)AdKind.Interstitial] = false;
         _failures[(int)AdKind.Interstitial] = 0;
         interstitialReady = true;
         Log.Info("ads: interstitial loaded");
@@ -211,6 +235,7 @@ public sealed class Advertisement : Component
     private void onInterstitialFailedToLoad(IInterstitialAd ad, string error)
     {
         if (ad != interstitial) return;
+        _loading[(int)AdKind.Interstitial] = false;
         interstitialReady = false;
         Log.Info("ads: interstitial failed to load: " + error);
         Retry(AdKind.Interstitial, _loadInterstitial);
@@ -242,6 +267,7 @@ public sealed class Advertisement : Component
         CancelRetry(AdKind.Rewarded);
         var ad = Ads.CreateRewarded(androidRewardedUnitId);
         rewardedAd = ad;
+        _loading[(int)AdKind.Rewarded] = true;
         ad.Load(AdRequest.Empty());
         ad.Loaded += () => onRewardedLoaded(ad);
         ad.LoadFailed += error => onRewardedFailedToLoad(ad, error);
@@ -252,6 +278,7 @@ public sealed class Advertisement : Component
     private void onRewardedLoaded(IRewardedAd ad)
     {
         if (ad != rewardedAd) return;
+        _loading[(int)AdKind.Rewarded] = false;
         _failures[(int)AdKind.Rewarded] = 0;
         rewardedReady = true;
         Log.Info("ads: reward video loaded");
@@ -260,6 +287,7 @@ public sealed class Advertisement : Component
     private void onRewardedFailedToLoad(IRewardedAd ad, string error)
     {
         if (ad != rewardedAd) return;
+        _loading[(int)AdKind.Rewarded] = false;
         rewardedReady = false;
         Log.Info("ads: reward video failed to load: " + error);
         Retry(AdKind.Rewarded, _loadRewardedVideo);
