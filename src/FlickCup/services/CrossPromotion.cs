@@ -42,6 +42,8 @@ public sealed class CrossPromotion : Component
 
     /// <summary>Refreshes that changed the panel so far.</summary>
     public int Redraws { get; private set; }
+    /// <summary>A refresh (list and icons) is under way.</summary>
+    public bool Refreshing => _refreshing;
 
     private ServicesPlatform Platform => ServicesPlatform.Of(Runtime);
 
