@@ -146,7 +146,7 @@ public class AdsTests
         Assert.Equal(25, kit.Coins);
         kit.Seconds(1.5f);
         Assert.Equal(25 + coins, kit.Coins);
-        Assert.Equal("REWARD EARNED! CLOSE TO COLLECT", kit.OverlayText("txt_adCountdown"));
+        Assert.Equal("REWARD EARNED!", kit.OverlayText("txt_adCountdown"));
         if (line != null) Assert.Equal(1, kit.Logged(line));
 
         kit.Seconds(3);

@@ -213,7 +213,7 @@ public sealed class DesktopAdsSdk : IAdsSdk
         var screen = root.CreateChild("img_adScreen", new Vector3(640, 360, 0));
         screen.AddComponent(new UIGroup { Size = new(1280, 720), BlocksWholeScreen = true });
         screen.AddComponent(new UIImage { Size = new(1280, 720), Color = Theme.NavyDark, RaycastTarget = true });
-        UiKit.Label(screen, "txt_adTag", video ? "REWARD VIDEO" : "ADVERTISEMENT", new(-500, -320), new(260, 36), Theme.SmallSize, Theme.TextMuted, TextAlign.Left);
+        UiKit.Label(screen, "txt_adTag", video ? "REWARD VIDEO" : "ADVERTISEMENT", new(-470, -320), new(260, 36), Theme.SmallSize, Theme.TextMuted, TextAlign.Left);
 
         var card = UiKit.Panel(screen, "img_adCard", new(0, -20), new(820, 400), Theme.Navy);
         UiKit.Image(card, "img_adPicture", video ? Art.Coin : Art.Trophy, new(0, -100), new(120, 120));
@@ -277,7 +277,7 @@ public sealed class DesktopAdsSdk : IAdsSdk
         {
             if (_countdown == null || _bar == null) return;
             float left = Math.Max(0f, _videoSeconds - _played);
-            _countdown.Text = _finished ? "REWARD EARNED! CLOSE TO COLLECT" : $"REWARD IN {MathF.Ceiling(left):0} S";
+            _countdown.Text = _finished ? "REWARD EARNED!" : $"REWARD IN {MathF.Ceiling(left):0} S";
             _bar.Size = new(700f * Math.Clamp(_played / _videoSeconds, 0f, 1f), 14);
         }
 
