@@ -84,6 +84,16 @@ public class AdsConfigTests
     }
 
     [Fact]
+    public void ShippedPlaceholderHostsAreNeverContacted()
+    {
+        using var game = new GameHarness(SceneNames.AppstoreTestScene, beforeBoot: r => r.Device.ReachabilityOverride = true);
+        game.Frames(2);
+        Assert.Equal(0, game.Runtime.Web.InFlight);
+        Assert.Contains(game.Log.Captured!, l => l.EndsWith("list download failed: placeholder host, not contacted", StringComparison.Ordinal));
+        Assert.False(Advertisement.isOnline);
+    }
+
+    [Fact]
     public void WithAMissingConfigurationTheGamePlaysOnWithNoAdsAndNoPromotion()
     {
         using var game = new GameHarness(SceneNames.AppstoreTestScene, beforeBoot: r =>

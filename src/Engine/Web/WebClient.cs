@@ -72,9 +72,26 @@ public sealed class WebClient : IDisposable
             req.IsDone = true;
             return req;
         }
+        if (IsReservedPlaceholder(uri.Host))
+        {
+            // Shipped settings use these names until someone configures a real server: never look them up.
+            req.Error = "placeholder host, not contacted";
+            req.IsNetworkError = true;
+            req.IsDone = true;
+            return req;
+        }
         Interlocked.Increment(ref _inFlight);
         _ = Task.Run(() => Fetch(req, uri, timeoutSeconds, maxBytes, decode));
         return req;
+    }
+
+    /// <summary>Host names reserved for examples and invalid names (.example, .invalid, .test), which never resolve.</summary>
+    public static bool IsReservedPlaceholder(string host)
+    {
+        host = host.TrimEnd('.').ToLowerInvariant();
+        foreach (var tld in new[] { "example", "invalid", "test" })
+            if (host == tld || host.EndsWith("." + tld, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private async Task Fetch(WebRequest req, Uri uri, float timeoutSeconds, int maxBytes, Func<byte[], (Texture? texture, string? error)>? decode)
