@@ -53,6 +53,32 @@ public class AdsTests
     }
 
     [Fact]
+    public void AdvertisementMadeOnTheStartupScreenOutlivesItsForwardToTheMenu()
+    {
+        using var server = new PromoServer();
+        var config = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(config, $"{{\"probeAddress\": \"{server.ProbeAddress}\", \"androidInterstitialUnitId\": \"i\", \"androidRewardedUnitId\": \"r\", \"loadDelaySeconds\": 0.1}}");
+            var scenes = BuildList.Create().Select(d => d.Name != SceneNames.Startup ? d
+                : new SceneDefinition(d.Name, s => { d.Build(s); ServicesUi.CreateAdvertisement(s); })).ToList();
+            using var runtime = new GameRuntime(new RunOptions { Headless = true, PrefsDir = "", ConfigPath = config }, scenes);
+            runtime.Device.ReachabilityOverride = true;
+            runtime.Boot();
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (!(Advertisement.instance is { interstitialReady: true } && runtime.ActiveScene.Name == SceneNames.Menu) && DateTime.UtcNow < deadline)
+            {
+                runtime.Step();
+                Thread.Sleep(1);
+            }
+            Assert.Equal(SceneNames.Menu, runtime.ActiveScene.Name);
+            Assert.Same(runtime.Persistent, Advertisement.instance!.GameObject.Scene);
+            Assert.True(Advertisement.instance.interstitialReady);
+        }
+        finally { File.Delete(config); }
+    }
+
+    [Fact]
     public void SecondAdvertisementKeepsTheFirstAsInstanceButStartsItsOwnSdk()
     {
         using var kit = new ServicesTestKit();
