@@ -13,6 +13,7 @@ public static class PictureDecoder
     public const int DefaultMaxSide = 1024;
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly object DecodeLock = new();
+    private static bool _quiet;
 
     /// <summary>Reads width and height from a PNG's header chunk; false when the bytes are not a PNG.</summary>
     public static bool TryReadPngSize(ReadOnlySpan<byte> data, out int width, out int height)
@@ -43,6 +44,8 @@ public static class PictureDecoder
         }
         lock (DecodeLock)
         {
+            // Like the window and the sound device: raylib's own notes only from warnings up.
+            if (!_quiet) { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); _quiet = true; }
             var image = Raylib.LoadImageFromMemory(".png", data);
             try
             {
