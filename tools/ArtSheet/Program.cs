@@ -1,7 +1,7 @@
 // Draws every generated picture and sound once, times it, and writes what came out for looking at:
 // contact sheets (PNG) of the emblems (as the units show them, inside a disc) and of all pictures,
 // one PNG per picture, and one WAV per sound. Usage: ArtSheet [output folder] [--each] (default /tmp/flickcup-art;
-// --each also times the pictures one by one).
+// --each also times the pictures one by one; --pairs only prints the most alike emblem pairs).
 using System.Diagnostics;
 using FlickCup;
 using FlickCup.Engine;
@@ -9,7 +9,7 @@ using FlickCup.Engine;
 var dir = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "/tmp/flickcup-art";
 Directory.CreateDirectory(dir);
 
-if (args.Contains("--prof")) { Prof.Run(); return; }
+if (args.Contains("--pairs")) { ClosestPairs.Run(); return; }
 var clock = Stopwatch.StartNew();
 if (args.Contains("--each"))
 {
