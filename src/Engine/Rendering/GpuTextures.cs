@@ -1,0 +1,111 @@
+using Raylib_cs;
+
+namespace FlickCup.Engine;
+
+/// <summary>
+/// Uploads pictures to the GPU the first time they are drawn and again when their pixels change
+/// (<see cref="Texture.Version"/>). Each window gets a new generation, so a picture drawn in an earlier
+/// window (the pictures outlive windows) is uploaded afresh. Pictures nobody holds any more are freed.
+/// </summary>
+internal sealed class GpuTextures : IDisposable
+{
+    private static int _generations;
+
+    internal sealed class Entry
+    {
+        public Texture2D Handle;
+        public int Generation;
+        public WeakReference<Texture> Owner = null!;
+    }
+
+    private readonly int _generation = Interlocked.Increment(ref _generations);
+    private readonly List<Entry> _entries = new();
+    private int _framesSinceSweep;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The GPU texture id of a picture (uploading it if needed); 0 for none.</summary>
+    public uint Get(Texture? texture)
+    {
+        if (texture == null) return 0;
+        if (texture.GpuHandle is Entry e && e.Generation == _generation)
+        {
+            if (texture.GpuVersion != texture.Version) Update(texture, e);
+            return e.Handle.Id;
+        }
+        e = new Entry { Generation = _generation, Owner = new WeakReference<Texture>(texture) };
+        e.Handle = Upload(texture);
+        texture.GpuHandle = e;
+        texture.GpuVersion = texture.Version;
+        _entries.Add(e);
+        return e.Handle.Id;
+    }
+
+    private static unsafe Texture2D Upload(Texture texture)
+    {
+        Texture2D handle;
+        fixed (byte* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            handle = Raylib.LoadTextureFromImage(image);
+        }
+        Configure(texture, ref handle);
+        return handle;
+    }
+
+    private static unsafe void Configure(Texture texture, ref Texture2D handle)
+    {
+        if (texture.Smooth && (texture.Width > 1 || texture.Height > 1))
+        {
+            fixed (Texture2D* h = &handle) Raylib.GenTextureMipmaps(h);
+            Raylib.SetTextureFilter(handle, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(handle, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        }
+        Raylib.SetTextureWrap(handle, TextureWrap.Clamp);
+    }
+
+    private static void Update(Texture texture, Entry e)
+    {
+        if (e.Handle.Width == texture.Width && e.Handle.Height == texture.Height)
+        {
+            Raylib.UpdateTexture(e.Handle, texture.Pixels);
+            Configure(texture, ref e.Handle);
+        }
+        else
+        {
+            Raylib.UnloadTexture(e.Handle);
+            e.Handle = Upload(texture);
+        }
+        texture.GpuVersion = texture.Version;
+    }
+
+    /// <summary>Every few seconds, frees the GPU copies of pictures that are gone.</summary>
+    public void Sweep()
+    {
+        if (++_framesSinceSweep < 600) return;
+        _framesSinceSweep = 0;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_entries[i].Handle);
+            _entries.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries)
+        {
+            Raylib.UnloadTexture(e.Handle);
+            if (e.Owner.TryGetTarget(out var t) && t.GpuHandle == e) { t.GpuHandle = null; t.GpuVersion = -1; }
+        }
+        _entries.Clear();
+    }
+}
