@@ -66,7 +66,7 @@ public static class Art
     public static Texture GoalNet => Get("goal-net", PitchArt.GoalNet);
     /// <summary>The goal frame matching <see cref="GoalNet"/>: bars round the back and sides, posts at the mouth.</summary>
     public static Texture GoalFrame => Get("goal-frame", PitchArt.GoalFrame);
-    /// <summary>The ball (white with dark patches), to be shown inside a disc.</summary>
+    /// <summary>The ball (white with dark patches) filling the inscribed circle, clear in the corners; for a disc or a plain picture.</summary>
     public static Texture Ball => Get("ball", PitchArt.Ball);
     /// <summary>A soft round shadow blob (black, alpha falling to zero at the edge).</summary>
     public static Texture Shadow => Get("shadow", PitchArt.Shadow);

@@ -112,8 +112,9 @@ internal static class PitchArt
         const int s = 128;
         var r = new Raster(s, s);
         var c = new Vector2(64, 64);
-        r.Fill(Color.White);
-        var ball = Shape.Circle(c, 63);
+        // Clear corners, so the ball also works as a plain picture; in a disc they are never seen.
+        var ball = Shape.Circle(c, 64);
+        r.Fill(ball, Color.White);
         r.Clip = ball;
         var patch = H("#1D2433");
         var seam = H("#B4BBC8");
