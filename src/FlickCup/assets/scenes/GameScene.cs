@@ -59,27 +59,9 @@ public static class GameScene
         bool tournament = scene.Runtime.Prefs.GetInt(PrefKeys.IsTournament) == 1;
         var pausePlane = P.PauseMenu(scene, Pause, tournament);
 
-        gm = controller.AddComponent(new GlobalGameManager
-        {
-            p1TimeBar = hud.P1Bar,
-            p2TimeBar = hud.P2Bar,
-            goalPlane = P.Banner("GoalBanner", "GOAL!", null),
-            foulPlane = P.Banner("FoulBanner", "FOUL!", "A SHOT STRAIGHT FROM KICK-OFF DOES NOT COUNT"),
-            transparent = transparent,
-            startWistle = Sounds.StartWhistle,
-            finishWistle = Sounds.FinalWhistle,
-            goalSfx = Sounds.Goal.ToArray(),
-            goalHappenedSfx = Sounds.GoalCheer.ToArray(),
-            crowdChants = Sounds.CrowdChants.ToArray(),
-            statusTextureObject = status,
-            statusModes = Art.StatusPictures.ToArray(),
-            FinishGamePanel = finish,
-            timeText = hud.Timer,
-            playerGoalsText = hud.P1Goals,
-            opponentGoalsText = hud.P2Goals,
-            playerOneName = hud.P1Name,
-            playerTwoName = hud.P2Name,
-        });
+        gm = controller.AddComponent(P.Controller(hud, transparent, status, finish,
+            P.Banner("GoalBanner", "GOAL!", null),
+            P.Banner("FoulBanner", "FOUL!", "A SHOT STRAIGHT FROM KICK-OFF DOES NOT COUNT")));
         pause = scene.Create("PauseManager").AddComponent(new PauseManager { pausePlane = pausePlane });
         hud.Canvas.AddComponent(new MatchHud
         {

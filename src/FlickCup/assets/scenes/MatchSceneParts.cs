@@ -372,6 +372,29 @@ public static class MatchSceneParts
     /// The result panel: headline with confetti, verdict between the two scores, coins earned, and the ways on.
     /// It blocks the pitch while it is up.
     /// </summary>
+    /// <summary>The match controller wired to the scene's score board, overlay, status picture, finish panel, banners and sounds.</summary>
+    public static GlobalGameManager Controller(Hud hud, GameObject transparent, GameObject status, GameObject finish, Prefab goalPlane, Prefab foulPlane) => new()
+    {
+        p1TimeBar = hud.P1Bar,
+        p2TimeBar = hud.P2Bar,
+        goalPlane = goalPlane,
+        foulPlane = foulPlane,
+        transparent = transparent,
+        startWistle = Sounds.StartWhistle,
+        finishWistle = Sounds.FinalWhistle,
+        goalSfx = Sounds.Goal.ToArray(),
+        goalHappenedSfx = Sounds.GoalCheer.ToArray(),
+        crowdChants = Sounds.CrowdChants.ToArray(),
+        statusTextureObject = status,
+        statusModes = Art.StatusPictures.ToArray(),
+        FinishGamePanel = finish,
+        timeText = hud.Timer,
+        playerGoalsText = hud.P1Goals,
+        opponentGoalsText = hud.P2Goals,
+        playerOneName = hud.P1Name,
+        playerTwoName = hud.P2Name,
+    };
+
     public static GameObject FinishPanel(Scene scene, Action<string> clickEntry)
     {
         var canvas = UiKit.Canvas(scene, "FinishCanvas", 5);

@@ -80,27 +80,9 @@ public static class PenaltyScene
         var pausePlane = P.PauseMenu(scene, id => pause?._clickManager(id),
             scene.Runtime.Prefs.GetInt(PrefKeys.IsTournament) == 1);
 
-        gm = controller.AddComponent(new GlobalGameManager
-        {
-            p1TimeBar = hud.P1Bar,
-            p2TimeBar = hud.P2Bar,
-            goalPlane = Centred(P.Banner("GoalBanner", "GOAL!", null)),
-            foulPlane = Centred(P.Banner("FoulBanner", "NO SCORE", "ONLY A GOAL AFTER A MISSED KICK COUNTS")),
-            transparent = transparent,
-            startWistle = Sounds.StartWhistle,
-            finishWistle = Sounds.FinalWhistle,
-            goalSfx = Sounds.Goal.ToArray(),
-            goalHappenedSfx = Sounds.GoalCheer.ToArray(),
-            crowdChants = Sounds.CrowdChants.ToArray(),
-            statusTextureObject = status,
-            statusModes = Art.StatusPictures.ToArray(),
-            FinishGamePanel = finish,
-            timeText = hud.Timer,
-            playerGoalsText = hud.P1Goals,
-            opponentGoalsText = hud.P2Goals,
-            playerOneName = hud.P1Name,
-            playerTwoName = hud.P2Name,
-        });
+        gm = controller.AddComponent(P.Controller(hud, transparent, status, finish,
+            Centred(P.Banner("GoalBanner", "GOAL!", null)),
+            Centred(P.Banner("FoulBanner", "NO SCORE", "ONLY A GOAL AFTER A MISSED KICK COUNTS"))));
         controller.AddComponent(new PenaltyController
         {
             player1Lights = lights1,
