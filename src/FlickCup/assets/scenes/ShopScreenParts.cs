@@ -61,7 +61,7 @@ internal static class ShopScreenParts
     /// <summary>A price badge "img_yellow" (coin and "txt_buy") and an owned mark "img_alreadyHave" for an item button.</summary>
     public static void PriceAndOwnedMark(GameObject item, Vector2 at, Vector2 size, int price, Vector2 itemSize, float cornerRadius)
     {
-        float font = size.Y * 0.62f;
+        float font = size.Y * 0.7f;
         var badge = item.CreateChild("img_yellow", new Vector3(at, 0));
         badge.AddComponent(new UIImage { Size = size, Color = Theme.Accent, CornerRadius = size.Y / 2, Shadow = true });
         UiKit.Image(badge, "img_coin", Art.Coin, new Vector2(-size.X / 2 + size.Y * 0.62f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
@@ -71,7 +71,7 @@ internal static class ShopScreenParts
         var owned = item.CreateChild("img_alreadyHave", new Vector3(at, 0));
         owned.AddComponent(new UIImage { Size = size, Color = Theme.Good.WithAlpha(0.16f), CornerRadius = size.Y / 2 });
         UiKit.Image(owned, "img_tick", ShopPictures.Tick, new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(size.Y * 0.8f, size.Y * 0.8f));
-        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y - 4), font * 0.9f, Theme.Good);
+        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y - 4), font * 0.92f, Theme.Good);
         // A green frame round the whole item marks it as owned at a glance.
         var frame = owned.CreateChild("img_ownedFrame", new Vector3(-at, 0));
         frame.AddComponent(new UIImage { Size = itemSize, Color = Color.Clear, CornerRadius = cornerRadius, OutlineColor = Theme.Good, OutlineWidth = 3 });
