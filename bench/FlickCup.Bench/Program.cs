@@ -12,17 +12,19 @@ public static class Program
     private static IEnumerable<Benchmark> All()
     {
         foreach (var b in EngineBench.Benchmarks()) yield return b;
+        foreach (var b in MatchBench.Benchmarks()) yield return b;
     }
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "tune") return MatchTuning.Run(args[1..]);
         string? only = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: FlickCup.Bench [--only TEXT]");
+                Console.Error.WriteLine("usage: FlickCup.Bench [--only TEXT] | tune [unitMass unitDrag ballMass unitBounce ballBounce borderBounce [matches]]");
                 return 2;
             }
         }

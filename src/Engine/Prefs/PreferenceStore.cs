@@ -89,6 +89,22 @@ public sealed class PreferenceStore
         foreach (var k in list) KeyWritten?.Invoke(k);
     }
 
+    /// <summary>
+    /// Writes some keys and deletes others as one durable change (a prize paid as the contest that earned it
+    /// is cleared: a crash can neither lose the prize nor pay it twice). Write events: the writes, then the deletes.
+    /// </summary>
+    public void Commit(IEnumerable<(string key, int value)> writes, IEnumerable<string> deletes)
+    {
+        var writeList = writes.ToList();
+        var deleteList = deletes.ToList();
+        foreach (var (k, v) in writeList) _values[k] = v;
+        foreach (var k in deleteList) _values.Remove(k);
+        _dirty = true;
+        Save();
+        foreach (var (k, _) in writeList) KeyWritten?.Invoke(k);
+        foreach (var k in deleteList) KeyWritten?.Invoke(k);
+    }
+
     /// <summary>Each write is saved at once; this only retries a save that failed while the folder was writable.</summary>
     internal void FlushIfDirty()
     {

@@ -11,16 +11,6 @@ public sealed class FormationDiagram : Component
 {
     public const string DotPrefix = "img_spot";
 
-    // The five layouts, unit 0 first: (x along the pitch, offset across it), side 1's half.
-    private static readonly Vector2[][] Spots =
-    {
-        new Vector2[] { new(-15, 0), new(-10, 5), new(-10, -5), new(-4.5f, 2), new(-4.5f, -2) },
-        new Vector2[] { new(-14, 0), new(-9.5f, 0), new(-7, 3.5f), new(-7, -3.5f), new(-3, 0) },
-        new Vector2[] { new(-15, 0), new(-11, 3.5f), new(-11, -3.5f), new(-6, 0), new(-3, 0) },
-        new Vector2[] { new(-14, 0), new(-11, 5.5f), new(-11, 2), new(-11, -2), new(-11, -5.5f) },
-        new Vector2[] { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
-    };
-
     private const float HalfLength = 17f;  // goal line to halfway line, pitch units
     private const float HalfWidth = 7.5f;  // centre line to touchline
 
@@ -62,17 +52,18 @@ public sealed class FormationDiagram : Component
     /// <summary>Shows formation <paramref name="formation"/> (0 to 4); any other index leaves the spots as they are.</summary>
     public void Show(int formation)
     {
-        if (formation < 0 || formation >= Spots.Length) return;
+        if (formation < 0 || formation >= FormationManager.formations) return;
         shown = formation;
         float pad = size.Y * 0.14f;
         for (int i = 0; i < 5; i++)
         {
             var dot = GameObject.Find(DotPrefix + i);
             if (dot == null) continue;
-            var s = Spots[formation][i];
-            // Pitch x in [-HalfLength, 0] runs left to right; offsets run up the screen.
-            float x = (s.X / HalfLength + 0.5f) * (size.X - 2 * pad);
-            float y = -s.Y / HalfWidth * (size.Y / 2 - pad);
+            var spot = FormationManager.getPositionInFormation(formation, i);
+            float offset = spot.Y - FormationManager.yFixer;
+            // Pitch x in [-HalfLength, 0] runs left to right; offsets across the pitch run up the screen.
+            float x = (spot.X / HalfLength + 0.5f) * (size.X - 2 * pad);
+            float y = -offset / HalfWidth * (size.Y / 2 - pad);
             dot.Transform.LocalPosition = new Vector3(mirrored ? -x : x, y, 0);
         }
     }

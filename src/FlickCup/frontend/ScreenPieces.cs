@@ -72,13 +72,32 @@ public static class ScreenPieces
             Theme.BodySize, Theme.Text, TextAlign.Left);
     }
 
-    /// <summary>Faint pitch lines in the world behind a menu screen's canvas.</summary>
+    /// <summary>Canvas pixels per world unit for a menu screen's camera (size 11, at the origin).</summary>
+    public const float PixelsPerUnit = 360f / 11f;
+
+    /// <summary>The world point under a canvas point for a menu screen's camera, at depth <paramref name="z"/>.</summary>
+    public static Vector3 CanvasToWorld(Vector2 canvasPoint, float z) =>
+        new((canvasPoint.X - 640) / PixelsPerUnit, (360 - canvasPoint.Y) / PixelsPerUnit, z);
+
+    /// <summary>
+    /// A menu screen's camera and backdrop: the pitch-lines picture and the title band with its accent rule,
+    /// laid in the world so that world pieces (the menu's turning ball) can show in front of them.
+    /// </summary>
     public static void Backdrop(Scene scene)
     {
-        var lines = new Material(Color.White.WithAlpha(0.05f));
-        var circle = scene.Create("backdrop_circle", new Vector3(0, -1, 5));
-        circle.AddComponent(new DiscRenderer { Radius = 6f, RingOnly = true, RingThickness = 0.25f, Shadow = false, Material = lines });
-        var halfway = scene.Create("backdrop_halfway", new Vector3(0, 0, 5));
-        halfway.AddComponent(new SpriteRenderer { Size = new(0.25f, 30f), Material = lines });
+        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
+        cameraObject.AddComponent(new Camera { Background = Theme.NavyDark });
+        cameraObject.AddComponent<IpadCamera>();
+        WorldRect(scene, "backdrop", new(640, 360), new(1280, 720), 6, new Material(Color.White, Art.MenuBackground));
+        WorldRect(scene, "titleBand", new(640, Theme.TitleBarHeight / 2), new(1280, Theme.TitleBarHeight), 5, new Material(Theme.Navy));
+        WorldRect(scene, "titleRule", new(640, Theme.TitleBarHeight - 2), new(1280, 4), 4.9f, new Material(Theme.Accent));
     }
+
+    private static void WorldRect(Scene scene, string name, Vector2 canvasCenter, Vector2 canvasSize, float z, Material material) =>
+        scene.Create(name, CanvasToWorld(canvasCenter, z))
+            .AddComponent(new SpriteRenderer { Size = canvasSize / PixelsPerUnit, Material = material });
+
+    /// <summary>The title of a screen, left-aligned in the title band after its back button.</summary>
+    public static UIText Title(GameObject parent, string text, float left) =>
+        UiKit.Label(parent, "txt_screenTitle", text, new(left + 280, Theme.TitleBarHeight / 2), new(560, 70), 52f, align: TextAlign.Left);
 }

@@ -15,9 +15,6 @@ public static class ConfigScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.AddComponent(new Camera { Background = Theme.Navy });
-        cameraObject.AddComponent<IpadCamera>();
         ScreenPieces.Backdrop(scene);
 
         var config = scene.Create("ConfigController").AddComponent(new ConfigController
@@ -32,9 +29,10 @@ public static class ConfigScene
         var canvas = UiKit.Canvas(scene);
         var content = canvas.CreateChild("content");
         config.content = content;
-        var top = content.CreateChild("img_topBar", new Vector3(640, 46, 0));
-        top.AddComponent(new UIImage { Size = new(1280, 92), Color = Theme.NavyDark.WithAlpha(0.85f) });
-        UiKit.Label(content, "txt_title", "MATCH SET-UP", new(640, 46), new(600, 64), Theme.HeadingSize, Theme.Accent);
+        // Title band: back, the screen's name, and the mode that was chosen on the menu.
+        UiKit.Button(content, "btn_back", "BACK", new(100, Theme.TitleBarHeight / 2), new(150, 60), "back", entry);
+        ScreenPieces.Title(content, "MATCH SET-UP", 200);
+        config.modeCaption = UiKit.Label(content, "txt_mode", "", new(1070, Theme.TitleBarHeight / 2), new(380, 50), Theme.BodySize, Theme.TextMuted, TextAlign.Right);
 
         var p1 = SidePanel(content, "player1", new(330, 338), 1, entry, config);
         p1.RequireChild("txt_header").RequireComponent<UIText>().Text = "PLAYER 1";
@@ -47,7 +45,6 @@ public static class ConfigScene
         ScreenPieces.Arrow(content, "btn_durationLeft", true, new(520, 654), 56, "durationBtnLeft", entry);
         config.gameTimeLabel = UiKit.Label(content, "txt_gameTime", TimeLabels[0], new(640, 654), new(160, 48), 34);
         ScreenPieces.Arrow(content, "btn_durationRight", false, new(760, 654), 56, "durationBtnRight", entry);
-        ScreenPieces.Button(content, "btn_back", "BACK", new(140, 650), new(200, 72), "back", entry, Theme.NavyLight, Theme.Text);
         ScreenPieces.Button(content, "btn_start", "START", new(1140, 650), new(220, 80), "start", entry, Theme.Accent, Theme.NavyDark, Theme.HeadingSize);
     }
 
@@ -58,8 +55,10 @@ public static class ConfigScene
         UiKit.Label(panel, "txt_header", "PLAYER " + side, new(0, -192), new(400, 40), 30, Theme.Accent);
 
         // Team: emblem between its arrows, the team's name, then its power and time.
-        var emblem = UiKit.Image(panel, "img_team", Art.Emblems[side - 1], new(0, -105), new(132, 132));
-        emblem.PreserveAspect = true;
+        // Emblems are drawn for discs: show them round, with a white rim like a unit's.
+        var emblem = ScreenPieces.Dot(panel, "img_team", new(0, -105), 132, Color.White, Art.Emblems[side - 1]);
+        emblem.OutlineColor = Color.White;
+        emblem.OutlineWidth = 5;
         emblem.Shadow = true;
         ScreenPieces.Arrow(panel, "btn_teamLeft", true, new(-180, -105), 68, p + "-TBL", entry);
         ScreenPieces.Arrow(panel, "btn_teamRight", false, new(180, -105), 68, p + "-TBR", entry);

@@ -16,27 +16,22 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.AddComponent(new Camera { Background = Theme.Navy });
-        cameraObject.AddComponent<IpadCamera>();
         ScreenPieces.Backdrop(scene);
 
         var menu = scene.Create("MenuController").AddComponent(new MenuController { tapSfx = Sounds.Tap });
         Action<string> entry = menu._clickOnButton;
 
         var canvas = UiKit.Canvas(scene);
-        // The top band lies in the world, behind the turning ball.
-        var band = scene.Create("topBand", CanvasToWorld(new Vector2(640, 56), 4));
-        band.AddComponent(new SpriteRenderer { Size = new(1280 / PixelsPerUnit, 112 / PixelsPerUnit), Material = new Material(Theme.NavyDark.WithAlpha(0.85f)) });
+        const float bandY = Theme.TitleBarHeight / 2;
 
         // Title, with a turning ball in front of it (the ball lives in the world, under the canvas).
-        UiKit.Label(canvas, "txt_title", "FLICK CUP", new(420, 56), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
-        TurningBall(scene, new Vector2(104, 56));
+        UiKit.Label(canvas, "txt_title", "FLICK CUP", new(410, bandY), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
+        TurningBall(scene, new Vector2(96, bandY));
 
         // Wallet: wins, then coins with a "+" that leads to the coin screen.
-        menu.playerWins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, 56), new(150, 60), "txt_wins");
-        menu.playerMoney = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, 56), new(210, 60), "txt_coins");
-        ScreenPieces.Button(canvas, "btn_buyCoins", "+", new(1216, 56), new(56, 56), "buyCoins", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
+        menu.playerWins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, bandY), new(150, 60), "txt_wins");
+        menu.playerMoney = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, bandY), new(210, 60), "txt_coins");
+        ScreenPieces.Button(canvas, "btn_buyCoins", "+", new(1216, bandY), new(56, 56), "buyCoins", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
 
         // The four play modes as big cards; the first one beats gently to invite a quick match.
         for (int i = 0; i < Modes.Length; i++)
@@ -97,21 +92,15 @@ public static class MenuScene
         }
     }
 
-    // Canvas pixels per world unit for the menu's camera (size 11, at the origin).
-    private const float PixelsPerUnit = 360f / 11f;
-
-    private static Vector3 CanvasToWorld(Vector2 canvasPoint, float z) =>
-        new((canvasPoint.X - 640) / PixelsPerUnit, (360 - canvasPoint.Y) / PixelsPerUnit, z);
-
     /// <summary>A ball in the world at a canvas point, turning, with a soft glow that breathes behind it.</summary>
     private static void TurningBall(Scene scene, Vector2 canvasPoint)
     {
-        var world = CanvasToWorld(canvasPoint, 0);
+        var world = ScreenPieces.CanvasToWorld(canvasPoint, 0);
         var glow = scene.Create("glow", world + new Vector3(0, 0, 0.1f));
-        glow.AddComponent(new DiscRenderer { Radius = 1.0f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
+        glow.AddComponent(new DiscRenderer { Radius = 0.9f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
         glow.AddComponent<ScaleAnimator>();
         var ball = scene.Create("ball", world);
-        ball.AddComponent(new DiscRenderer { Radius = 1.2f, RimWidth = 0.06f, RimColor = Theme.NavyDark, Material = new Material(Color.White, Art.Ball) });
+        ball.AddComponent(new DiscRenderer { Radius = 1.1f, RimWidth = 0.06f, RimColor = Theme.NavyDark, Material = new Material(Color.White, Art.Ball) });
         ball.AddComponent(new Rotator { speed = 60, dir = 1 });
     }
 }

@@ -8,7 +8,7 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
-        scene.Create("Main Camera").AddComponent(new Camera { Background = Theme.Navy });
+        ScreenPieces.Backdrop(scene);
         var canvas = UiKit.Canvas(scene);
         UiKit.Label(canvas, "txt_title", "FLICK CUP", new(640, 360), new(800, 100), Theme.TitleSize, Theme.Accent);
         scene.Create("SkipEmpty").AddComponent<SkipEmpty>();
