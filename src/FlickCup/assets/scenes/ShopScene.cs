@@ -21,7 +21,7 @@ public static class ShopScene
         }
 
         var formations = Tile(canvas, "btn_formations", "formations", 640, "FORMATIONS", "New ways to line up", manager);
-        UiKit.Image(formations, "img_diagram", ShopPictures.FormationDiagram(4), new Vector2(0, -40), new Vector2(200, 220));
+        UiKit.Image(formations, "img_diagram", Art.FormationDiagram(4), new Vector2(0, -40), new Vector2(200, 220));
 
         var coins = Tile(canvas, "btn_buyCoins", "buyCoins", 1020, "GET COINS", "Watch a video: +10", manager);
         UiKit.Image(coins, "img_coin", Art.Coin, new Vector2(0, -50), new Vector2(150, 150));

@@ -42,8 +42,8 @@ public static class ShopTeamScene
         emblem.Shadow = true;
         // The cards start blank; the filler writes the names, prices and pips.
         UiKit.Label(card, "txt_title", "", new Vector2(0, -3), new Vector2(184, 28), 24f);
-        PipRow(card, "txt_power", ShopPictures.PowerIcon, 26);
-        PipRow(card, "txt_time", ShopPictures.TimeIcon, 48);
+        PipRow(card, "txt_power", Art.PowerIcon, 26);
+        PipRow(card, "txt_time", Art.TimeIcon, 48);
         ShopScreenParts.PriceAndOwnedMark(card, new Vector2(0, 73), new Vector2(140, 34), 0, CardSize, CardRadius);
         return card;
     }
