@@ -86,8 +86,9 @@ internal static class ShopScreenParts
         UiKit.Label(panel, "txt_body", "Win matches against the computer", new Vector2(0, 4), new Vector2(520, 34), Theme.SmallSize + 2, Theme.TextMuted);
         UiKit.Label(panel, "txt_body2", "or watch a video to earn more.", new Vector2(0, 36), new Vector2(520, 34), Theme.SmallSize + 2, Theme.TextMuted);
         UiKit.Button(panel, "btn_getCoins", "GET COINS", new Vector2(0, 110), new Vector2(260, 64), "shop", entry);
-        var close = UiKit.Button(panel, "btn_close", "X", new Vector2(272, -142), new Vector2(56, 56), "close", entry, Theme.Text, 30f);
+        var close = UiKit.Button(panel, "btn_close", "", new Vector2(272, -142), new Vector2(56, 56), "close", entry, Theme.Text);
         close.GetComponent<UIImage>()!.CornerRadius = 28f;
+        UiKit.Image(close.GameObject, "img_cross", Art.CrossIcon, Vector2.Zero, new Vector2(26, 26), Theme.NavyDark);
         popUp.SetActive(false);
         return popUp;
     }
