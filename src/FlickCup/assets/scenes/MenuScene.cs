@@ -44,12 +44,41 @@ public static class MenuScene
         }
 
         // Bottom row: shop, teams and formations (the shop hub), free coins, quit.
-        const float rowY = 620;
+        const float rowY = 606;
         var size = new Vector2(270, 76);
         ScreenPieces.Button(canvas, "btn_shop", "SHOP", new(190, rowY), size, "shopping", entry, Theme.Accent, Theme.NavyDark);
         ScreenPieces.Button(canvas, "btn_settings", "MY TEAMS", new(490, rowY), size, "settings", entry, Theme.NavyLight, Theme.Text);
         ScreenPieces.Button(canvas, "btn_freeCoins", "FREE COINS", new(790, rowY), size, "buyCoins2", entry, Theme.Good, Theme.NavyDark);
         ScreenPieces.Button(canvas, "btn_quit", "QUIT", new(1090, rowY), size, "quit", entry, Theme.NavyLight, Theme.Text);
+
+        // Services along the bottom edge: our other games (an overlay with the promotion panel) and the ad choices.
+        var promo = PromotionOverlay(scene);
+        SmallButton(canvas, "btn_moreGames", "MORE GAMES", new(530, 688), "moreGames", promo.Show);
+        var notice = ServicesUi.AddConsentNotice(scene);
+        ServicesUi.AddPrivacyButton(canvas, new(750, 688), notice);
+    }
+
+    private static void SmallButton(GameObject canvas, string name, string label, Vector2 at, string id, Action press)
+    {
+        var button = UiKit.Button(canvas, name, label, at, new(180, 44), id, _ => press(), Theme.NavyLight, Theme.SmallSize);
+        button.GameObject.RequireChild("txt_label").RequireComponent<UIText>().Color = Theme.Text;
+    }
+
+    /// <summary>
+    /// The cross-promotion panel on a dimmed overlay of its own. It stays active (so its timed refresh keeps
+    /// running) and is only faded out and made transparent to presses while closed.
+    /// </summary>
+    private static PromotionOverlay PromotionOverlay(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "Canvas_promotion", sortOrder: 400);
+        var root = canvas.CreateChild("img_promotionOverlay", new Vector3(640, 360, 0));
+        var group = root.AddComponent(new UIGroup { Size = new(1280, 720), Alpha = 0f });
+        root.AddComponent(new UIImage { Size = new(1280, 720), Color = Theme.Overlay, RaycastTarget = true });
+        ServicesUi.AddCrossPromotionPanel(root, Vector2.Zero);
+        var overlay = root.AddComponent(new PromotionOverlay { Group = group });
+        var close = UiKit.Button(root, "btn_promoClose", "CLOSE", new(0, 185), new(200, 52), "promoClose", _ => overlay.Hide(), Theme.Accent);
+        close.GameObject.Transform.LocalPosition = new Vector3(0, ServicesUi.PromotionPanelSize.Y / 2 + 40, 0);
+        return overlay;
     }
 
     private static UIButton ModeCard(GameObject canvas, string name, Vector2 center, string id, Action<string> entry,

@@ -11,6 +11,8 @@ public static class StartupScene
         ScreenPieces.Backdrop(scene);
         var canvas = UiKit.Canvas(scene);
         UiKit.Label(canvas, "txt_title", "FLICK CUP", new(640, 360), new(800, 100), Theme.TitleSize, Theme.Accent);
+        // The shared advertising object starts here and keeps itself across every later screen.
+        ServicesUi.CreateAdvertisement(scene);
         scene.Create("SkipEmpty").AddComponent<SkipEmpty>();
     }
 }
