@@ -51,6 +51,8 @@ public sealed partial class GlobalGameManager
                 var cpu = opponentAIController.GetComponent<OpponentAI>();
                 if (cpu != null) StartCoroutine(cpu.goToPosition(OpponentAI.myTeam, AIDestination, 1f));
             }
+            // A second player's kicker and keeper swap spots too.
+            else if (playerAI != null) StartCoroutine(playerAI.goToPosition(PlayerAI.player2Team, AIDestination, 1f));
             ResetBall(penaltyKickBallPosition);
         }
 
@@ -151,7 +153,9 @@ public sealed partial class GlobalGameManager
 
         if (gameMode == 1)
         {
-            if (playerAI != null)
+            if (playerAI != null && isPenaltyKick)
+                StartCoroutine(playerAI.goToPosition(PlayerAI.player2Team, AIDestination, 1f));
+            else if (playerAI != null)
                 StartCoroutine(playerAI.changeFormation(PlayerAI.player2Team,
                     PrefKeys.FormationAt(Prefs, Prefs.GetInt(PrefKeys.Player2Formation)), 0.6f, -1f));
         }
