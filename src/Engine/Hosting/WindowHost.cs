@@ -146,7 +146,7 @@ public sealed class WindowHost : IGameHost
         var input = Runtime.Input;
         var (canvas, inside) = Letterbox.WindowToCanvas(Raylib.GetMousePosition());
         input.SetPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.PointerInside = inside && Raylib.IsCursorOnScreen();
+        input.PointerInside = inside;
         foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
     }
 

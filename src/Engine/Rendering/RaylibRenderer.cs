@@ -45,7 +45,7 @@ public sealed class RaylibRenderer : IDisposable
     internal int UploadedTextureCount => _textures.Count;
     internal int BakedLookCount => _looks.Count;
 
-    /// <summary>Width of a text in canvas pixels at a letter height (for layout).</summary>
+    /// <summary>Width of a text in canvas pixels at a font size (for layout).</summary>
     public float MeasureText(string text, float fontSize) => Atlas.Measure(text, fontSize);
 
     public void Draw(GameRuntime runtime)
@@ -223,18 +223,19 @@ public sealed class RaylibRenderer : IDisposable
         // Text space runs y down; the world's local plane runs y up.
         var tm = new Matrix3x2(1, 0, 0, -1, 0, 0) * m;
         _painter.SetTexture(0);
+        float em = t.Size / Atlas.CapHeightPerEm; // Size is the height of the capitals
         if (t.OutlineColor.A > 0)
         {
             var oc = Rgba.From(t.OutlineColor, t.Material.Color.A);
-            float o = t.Size * 0.07f;
+            float o = em * 0.05f;
             for (int k = 0; k < 8; k++)
             {
                 float a = k * MathF.PI / 4f;
                 var om = Matrix3x2.CreateTranslation(MathF.Cos(a) * o, MathF.Sin(a) * o) * tm;
-                Atlas.Draw(_painter, om, t.Text, 0, 0, 0, t.Size, t.Align, oc);
+                Atlas.Draw(_painter, om, t.Text, 0, 0, 0, em, t.Align, oc);
             }
         }
-        Atlas.Draw(_painter, tm, t.Text, 0, 0, 0, t.Size, t.Align, Rgba.From(t.Material.Color));
+        Atlas.Draw(_painter, tm, t.Text, 0, 0, 0, em, t.Align, Rgba.From(t.Material.Color));
     }
 
     // ---------------- user interface ----------------
