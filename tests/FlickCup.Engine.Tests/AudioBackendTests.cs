@@ -42,11 +42,13 @@ public class AudioBackendTests
         var knock = Tone("knock", 20f);
 
         // A null device may run far faster than real time; then only what does not depend on timing is checked.
-        source.Clip = music;
+        source.Clip = Tone("probe", 0.5f);
         source.Play();
-        Thread.Sleep(30);
+        Thread.Sleep(100);
         bool realTime = source.IsPlaying;
         if (!realTime) _out.WriteLine("The sound device plays faster than real time: playing-state checks skipped.");
+        source.Clip = music;
+        source.Play();
         other.Clip = music;
         other.Play();                          // the same clip on two sources: both sound
         Assert.True(!realTime || (other.IsPlaying && source.IsPlaying));
@@ -62,7 +64,7 @@ public class AudioBackendTests
         for (int i = 0; i < 10; i++) source.PlayOneShot(knock);      // the pool stays bounded
         Assert.InRange(device.ClipState(knock).voices, 1, RaylibAudioBackend.MaxVoicesPerClip);
         if (realTime) Assert.Equal(RaylibAudioBackend.MaxVoicesPerClip, device.ClipState(knock).voices);
-        Assert.Equal(3, device.LoadedClipCount);
+        Assert.Equal(4, device.LoadedClipCount);
 
         source.Stop();
         Assert.False(source.IsPlaying);

@@ -14,6 +14,8 @@ public sealed class RaylibRenderer : IDisposable
     private const float PressedScale = 0.96f;
     private const float HoverBrighten = 1.1f;
     private const int MaxBakedLooks = 256;
+    /// <summary>Canvas area (px²) above which an opaque sprite is drawn without blending (the pitch).</summary>
+    private const float LargeArea = Camera.VirtualWidth * Camera.VirtualHeight * 0.2f;
 
     private readonly Painter _painter = new();
     private readonly GpuTextures _textures = new();
@@ -142,7 +144,18 @@ public sealed class RaylibRenderer : IDisposable
             _painter.NineSlice(m, -half, half, s.CornerRadius, Atlas.Circle, color);
             return;
         }
-        _painter.SetTexture(picture == null ? 0 : _textures.Get(picture));
+        uint id = picture == null ? 0 : _textures.Get(picture);
+        if (s.CornerRadius <= 0 && color.A == 255 && (picture == null || GpuTextures.IsOpaque(picture)) &&
+            MathF.Abs(s.Size.X * s.Size.Y * (m.M11 * m.M22 - m.M12 * m.M21)) > LargeArea)
+        {
+            _painter.BeginOpaque();
+            _painter.SetTexture(id);
+            if (picture == null) _painter.FlatRect(m, -half, half, color);
+            else _painter.Quad(m, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y), Vector2.Zero, Vector2.One, color);
+            _painter.EndOpaque();
+            return;
+        }
+        _painter.SetTexture(id);
         if (picture == null) _painter.FlatRect(m, -half, half, color);
         else if (s.CornerRadius > 0) _painter.FillRoundedRect(m, -half, half, s.CornerRadius, color, UvMap.Fill(-half, s.Size, yDown: false));
         // Square pictures keep hard edges, so tiles (pitch stripes) meet without seams.
