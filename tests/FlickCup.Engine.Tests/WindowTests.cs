@@ -73,7 +73,7 @@ public class WindowTests
         return rt;
     }
 
-    private static WindowSettings Settings => new() { FontPath = FontPath, TargetFps = 0, VSync = false };
+    private static WindowSettings Settings => new() { FontPath = FontPath, TargetFps = 0, VSync = false, Sound = false };
 
     private sealed class Shot : IDisposable
     {

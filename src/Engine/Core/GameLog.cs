@@ -7,16 +7,20 @@ namespace FlickCup.Engine;
 public sealed class GameLog
 {
     private readonly TextWriter? _writer;
-    private readonly bool _warningsToStderr;
+    private readonly TextWriter? _warnings;
     private readonly object _lock = new();
 
     /// <summary>Optional in-memory copy of every line (tests read it).</summary>
     public List<string>? Captured { get; set; }
 
     public GameLog(TextWriter? writer = null, bool warningsToStderr = true)
+        : this(writer, warningsToStderr ? Console.Error : null) { }
+
+    /// <summary>A log whose warnings also go to <paramref name="warnings"/> (unless that is the log's own writer).</summary>
+    public GameLog(TextWriter? writer, TextWriter? warnings)
     {
         _writer = writer;
-        _warningsToStderr = warningsToStderr;
+        _warnings = ReferenceEquals(warnings, writer) ? null : warnings;
     }
 
     public void Info(string line)
@@ -34,7 +38,7 @@ public sealed class GameLog
         {
             Captured?.Add(line);
             _writer?.WriteLine("warning: " + line);
-            if (_warningsToStderr && !ReferenceEquals(_writer, Console.Error)) Console.Error.WriteLine("warning: " + line);
+            _warnings?.WriteLine("warning: " + line);
         }
     }
 

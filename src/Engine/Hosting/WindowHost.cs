@@ -23,6 +23,8 @@ public sealed class WindowSettings
     /// own, so it would only cost time (a lot of it with software rendering).
     /// </summary>
     public bool Msaa { get; set; }
+    /// <summary>Open the sound device too (silence, with one log line, where there is none).</summary>
+    public bool Sound { get; set; } = true;
 }
 
 /// <summary>There is no display to open a window on.</summary>
@@ -83,6 +85,7 @@ public sealed class WindowHost : IGameHost
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
         Renderer = new RaylibRenderer(CanvasAtlas.Build(_settings.FontPath, runtime.Log));
+        if (_settings.Sound && !runtime.Audio.Backend.HasDevice) runtime.Audio.ReplaceBackend(RaylibAudioBackend.Create(runtime.Log));
         runtime.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {(int)Camera.VirtualWidth}x{(int)Camera.VirtualHeight}");
     }
 

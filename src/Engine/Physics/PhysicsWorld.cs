@@ -40,8 +40,9 @@ public sealed partial class PhysicsWorld
         if (input.PointerPressed && !input.PressTakenByUI && cam != null && input.PointerInside)
         {
             var world = cam.ScreenToWorld(input.PointerPosition);
-            var col = PickPoint(new Vector2(world.X, world.Y));
-            if (col != null && !col.IsTrigger)
+            // Triggers never take a press, so a unit standing in a goal area stays pressable.
+            var col = PickPointBackend(new Vector2(world.X, world.Y), skipTriggers: true);
+            if (col != null)
             {
                 input.Captured = col.GameObject;
                 Send(col.GameObject, static c => c.OnPointerDown());

@@ -30,13 +30,19 @@ public sealed class Rigidbody : Component
     /// <summary>Linear drag: each step the velocity is multiplied by clamp(1 - dt × drag, 0, 1).</summary>
     public float Drag { get => _drag; set { _drag = value; Body?.ApplySettings(); } }
     public float AngularDrag { get => _angularDrag; set { _angularDrag = value; Body?.ApplySettings(); } }
-    /// <summary>Continuous collision against static and moving bodies (the ball).</summary>
+    /// <summary>
+    /// Continuous collision against moving bodies too (the ball). Every body already gets it against static
+    /// shapes, so only a bullet is safe from passing through a fast unit.
+    /// </summary>
     public bool IsBullet { get => _isBullet; set { _isBullet = value; Body?.ApplySettings(); } }
     /// <summary>Moved only by code, pushes others but is not pushed.</summary>
     public bool IsKinematic { get => _isKinematic; set { _isKinematic = value; Body?.ApplySettings(); } }
     public bool FixedRotation { get => _fixedRotation; set { _fixedRotation = value; Body?.ApplySettings(); } }
 
-    /// <summary>Velocity in pitch units per second (z is always 0).</summary>
+    /// <summary>
+    /// Velocity in pitch units per second (z is always 0). A step moves a body at most 2 units, so faster
+    /// bodies are slowed to 100 units/s at the 0.02 s step.
+    /// </summary>
     public Vector3 Velocity
     {
         get => Body?.GetVelocity() ?? _pendingVelocity;

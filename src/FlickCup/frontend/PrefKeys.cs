@@ -48,7 +48,10 @@ public static class PrefKeys
     public static void FirstRunGrant(PreferenceStore prefs)
     {
         if (prefs.HasKey("shopItem-1")) return;
-        foreach (var key in GrantOrder) prefs.SetInt(key, 1);
+        // One durable write: a crash can never leave half a grant.
+        var entries = new (string key, int value)[GrantOrder.Length];
+        for (int i = 0; i < GrantOrder.Length; i++) entries[i] = (GrantOrder[i], 1);
+        prefs.SetMany(entries);
     }
 
     /// <summary>Table rows (0-based) of the owned teams, ascending.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using FlickCup.Engine;
 
 namespace FlickCup;
@@ -11,7 +12,7 @@ public abstract class ScreenController : Component
 {
     /// <summary>The press gate; only the pop animation closes it.</summary>
     public bool canTap = true;
-    /// <summary>Speed factor of the pop animation.</summary>
+    /// <summary>Speed factor of the pop animation (each phase lasts about 1 / speed seconds).</summary>
     public float buttonAnimationSpeed = 11f;
     public AudioClip? tapSfx;
     /// <summary>The coins and wins labels, where the screen has them.</summary>
@@ -23,6 +24,7 @@ public abstract class ScreenController : Component
     /// <summary>The scene the back key (Escape) loads at once, or null for none.</summary>
     protected virtual string? BackScene => null;
 
+    /// <summary>The screen's own sound source, on the controller's object.</summary>
     protected AudioSource Source => _source ??= GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
     private AudioSource? _source;
 
@@ -36,10 +38,9 @@ public abstract class ScreenController : Component
     /// <summary>The screen's click sequence for one press.</summary>
     protected abstract IEnumerator clickManager(string name);
 
-    /// <summary>Sets the clip and starts it unless the source is already playing.</summary>
+    /// <summary>Sets the clip and starts it unless the source is still playing (then only the clip changes).</summary>
     public void playSfx(AudioClip? clip)
     {
-        if (clip == null) return;
         Source.Clip = clip;
         if (!Source.IsPlaying) Source.Play();
     }
@@ -75,9 +76,18 @@ public abstract class ScreenController : Component
     /// <summary>Shows "PlayerMoney" and "PlayerWins" in plain decimal.</summary>
     protected void refreshWallet()
     {
-        if (playerMoney != null) playerMoney.Text = Prefs.GetInt(PrefKeys.PlayerMoney).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (playerWins != null) playerWins.Text = Prefs.GetInt(PrefKeys.PlayerWins).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        refreshCoins();
+        if (playerWins != null) playerWins.Text = WalletText(Prefs.GetInt(PrefKeys.PlayerWins));
     }
+
+    /// <summary>Shows "PlayerMoney" only.</summary>
+    protected void refreshCoins()
+    {
+        if (playerMoney != null) playerMoney.Text = WalletText(Prefs.GetInt(PrefKeys.PlayerMoney));
+    }
+
+    /// <summary>Plain decimal: no sign for positive values, no grouping, prefix or suffix.</summary>
+    protected static string WalletText(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

@@ -1,9 +1,40 @@
+using System.Numerics;
 using FlickCup.Engine;
 
 namespace FlickCup;
 
-/// <summary>Builds the BuyCoinPack screen.</summary>
+/// <summary>Builds the BuyCoinPack screen: the reward-video panel, ways to earn coins, back, coins and wins.</summary>
 public static class BuyCoinPackScene
 {
-    public static void Build(Scene scene) => PlaceholderScene.Build(scene);
+    public static void Build(Scene scene)
+    {
+        var controller = new MoneyController { tapSfx = Sounds.Tap };
+        var canvas = ShopScreenParts.Screen(scene, controller, "GET COINS", moreCoins: null);
+
+        var ads = UiKit.Panel(canvas, "coinsAds", new Vector2(640, 350), new Vector2(640, 340), Theme.NavyLight, blocks: false);
+        UiKit.Image(ads, "img_play", ShopPictures.PlayIcon, new Vector2(0, -90), new Vector2(110, 110));
+        UiKit.Label(ads, "txt_title", "WATCH A VIDEO", new Vector2(0, -4), new Vector2(560, 54), Theme.HeadingSize);
+        UiKit.Label(ads, "txt_body", "Earn 10 coins for every video watched to the end", new Vector2(0, 40), new Vector2(560, 32), Theme.SmallSize, Theme.TextMuted);
+        // Not bound to the click entry: the controller attaches the video request itself at the first frame.
+        var video = ads.CreateChild("btn_watchVideo", new Vector3(0, 110, 0));
+        var videoSize = new Vector2(280, 70);
+        video.AddComponent(new UIImage { Size = videoSize, Color = Theme.Accent, CornerRadius = Theme.ButtonRadius, Shadow = true });
+        controller.watchVideo = video.AddComponent(new UIButton { Size = videoSize });
+        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-92, 0), new Vector2(40, 40));
+        UiKit.Label(video, "txt_label", "+10  WATCH", new Vector2(22, 0), new Vector2(200, 56), 30f, Theme.NavyDark);
+        ads.SetActive(false);
+        controller.coinsAds = ads;
+
+        Hint(canvas, "img_hintMatch", new Vector2(470, 610), "WIN A MATCH", "+10");
+        Hint(canvas, "img_hintCup", new Vector2(810, 610), "WIN THE CUP", "+40");
+    }
+
+    private static void Hint(GameObject canvas, string name, Vector2 center, string text, string reward)
+    {
+        var pill = canvas.CreateChild(name, new Vector3(center, 0));
+        pill.AddComponent(new UIImage { Size = new Vector2(310, 70), Color = Theme.Navy, CornerRadius = 35, OutlineColor = Theme.NavyLight, OutlineWidth = 2 });
+        UiKit.Label(pill, "txt_hint", text, new Vector2(-40, 0), new Vector2(190, 40), 26f, Theme.TextMuted);
+        UiKit.Image(pill, "img_coin", Art.Coin, new Vector2(76, 0), new Vector2(30, 30));
+        UiKit.Label(pill, "txt_reward", reward, new Vector2(118, 0), new Vector2(60, 40), 28f, Theme.Accent);
+    }
 }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using FlickCup.Engine;
+
+namespace FlickCup;
+
+/// <summary>What the shop and coin screens share: the backdrop, the header with its back button and title, and the wallet.</summary>
+internal static class ShopScreenParts
+{
+    public const float HeaderHeight = 96f;
+
+    /// <summary>Camera, canvas, backdrop and header band; returns the canvas.</summary>
+    private static GameObject Backdrop(Scene scene)
+    {
+        scene.Create("Main Camera").AddComponent(new Camera { Background = Theme.NavyDark });
+        var canvas = UiKit.Canvas(scene);
+        var bg = canvas.CreateChild("img_background", new Vector3(640, 360, 0));
+        bg.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.NavyDark });
+        // A faint glow behind the content so the screen is not one flat colour.
+        var glow = canvas.CreateChild("img_glow", new Vector3(640, 420, 0));
+        glow.AddComponent(new UIImage { Size = new Vector2(1200, 560), Color = Theme.Navy.WithAlpha(0.7f), CornerRadius = 60 });
+        var header = canvas.CreateChild("img_header", new Vector3(640, HeaderHeight / 2, 0));
+        header.AddComponent(new UIImage { Size = new Vector2(1280, HeaderHeight), Color = Theme.Navy, Shadow = true });
+        var rule = canvas.CreateChild("img_headerRule", new Vector3(640, HeaderHeight - 2, 0));
+        rule.AddComponent(new UIImage { Size = new Vector2(1280, 4), Color = Theme.Accent });
+        return canvas;
+    }
+
+    /// <summary>
+    /// A whole screen's frame around its controller (created first, on an object of its own): backdrop, title,
+    /// "back" and the wallet labels; <paramref name="moreCoins"/> is the identifier of a "+" by the coins, if any.
+    /// </summary>
+    public static GameObject Screen(Scene scene, ScreenController controller, string title, string? moreCoins)
+    {
+        var canvas = Backdrop(scene);
+        scene.Create(controller.GetType().Name).AddComponent(controller);
+        // Left-aligned after "back", clear of the wallet on the right.
+        UiKit.Label(canvas, "txt_screenTitle", title, new Vector2(480, HeaderHeight / 2), new Vector2(560, 70), 52f, align: TextAlign.Left);
+        UiKit.Button(canvas, "btn_back", "BACK", new Vector2(100, HeaderHeight / 2), new Vector2(150, 60), "back", controller._clickManager);
+        (controller.playerMoney, controller.playerWins) = Wallet(canvas, controller._clickManager, moreCoins);
+        return canvas;
+    }
+
+    /// <summary>A shop item screen: its controller with the purchase sounds, and the frame.</summary>
+    public static GameObject ItemScreen(Scene scene, string title, out ShopController controller)
+    {
+        controller = new ShopController { coinsCheckout = Sounds.Purchase, refusedSfx = Sounds.Refused };
+        return Screen(scene, controller, title, moreCoins: "shop");
+    }
+
+    /// <summary>Wins, then coins, where the main menu has them; with <paramref name="moreCoins"/> a green "+" after the coins.</summary>
+    private static (UIText coins, UIText wins) Wallet(GameObject canvas, Action<string> entry, string? moreCoins)
+    {
+        const float y = HeaderHeight / 2;
+        var wins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, y), new(150, 60), "txt_wins");
+        var coins = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, y), new(210, 60), "txt_coins");
+        if (moreCoins != null)
+            ScreenPieces.Button(canvas, "btn_moreCoins", "+", new(1216, y), new(56, 56), moreCoins, entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
+        return (coins, wins);
+    }
+
+    /// <summary>A price badge "img_yellow" (coin and "txt_buy") and an owned mark "img_alreadyHave" for an item button.</summary>
+    public static void PriceAndOwnedMark(GameObject item, Vector2 at, Vector2 size, int price, Vector2 itemSize, float cornerRadius)
+    {
+        float font = size.Y * 0.62f;
+        var badge = item.CreateChild("img_yellow", new Vector3(at, 0));
+        badge.AddComponent(new UIImage { Size = size, Color = Theme.Accent, CornerRadius = size.Y / 2, Shadow = true });
+        UiKit.Image(badge, "img_coin", Art.Coin, new Vector2(-size.X / 2 + size.Y * 0.62f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
+        UiKit.Label(badge, "txt_buy", price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            new Vector2(size.Y * 0.3f, 0), new Vector2(size.X - size.Y * 1.4f, size.Y - 4), font, Theme.NavyDark);
+
+        var owned = item.CreateChild("img_alreadyHave", new Vector3(at, 0));
+        owned.AddComponent(new UIImage { Size = size, Color = Theme.Good.WithAlpha(0.16f), CornerRadius = size.Y / 2 });
+        UiKit.Image(owned, "img_tick", ShopPictures.Tick, new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(size.Y * 0.8f, size.Y * 0.8f));
+        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y - 4), font * 0.9f, Theme.Good);
+        // A green frame round the whole item marks it as owned at a glance.
+        var frame = owned.CreateChild("img_ownedFrame", new Vector3(-at, 0));
+        frame.AddComponent(new UIImage { Size = itemSize, Color = Color.Clear, CornerRadius = cornerRadius, OutlineColor = Theme.Good, OutlineWidth = 3 });
+        owned.SetActive(false);
+    }
+
+    /// <summary>An item button with its card background.</summary>
+    public static GameObject ItemCard(GameObject parent, string name, Vector2 center, Vector2 size, float cornerRadius, string identifier, Action<string> entry)
+    {
+        var card = parent.CreateChild(name, new Vector3(center, 0));
+        card.AddComponent(new UIImage { Size = size, Color = Theme.NavyLight, CornerRadius = cornerRadius, Shadow = true });
+        card.AddComponent(new UIButton { Size = size }).Bind(identifier, entry);
+        return card;
+    }
+
+    /// <summary>The panel shown when coins are short: it blocks the screen until "close".</summary>
+    public static GameObject NotEnoughCoins(GameObject canvas, Action<string> entry)
+    {
+        var popUp = canvas.CreateChild("popUp", new Vector3(640, 360, 0));
+        popUp.AddComponent(new UIGroup { Size = new Vector2(1280, 720), BlocksWholeScreen = true });
+        popUp.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.Overlay });
+        var panel = UiKit.Panel(popUp, "img_panel", Vector2.Zero, new Vector2(600, 340));
+        panel.GetComponent<UIImage>()!.OutlineColor = Theme.Accent;
+        panel.GetComponent<UIImage>()!.OutlineWidth = 3;
+        UiKit.Image(panel, "img_coin", Art.Coin, new Vector2(0, -112), new Vector2(64, 64));
+        UiKit.Label(panel, "txt_title", "NOT ENOUGH COINS", new Vector2(0, -50), new Vector2(520, 56), Theme.HeadingSize, Theme.Accent);
+        UiKit.Label(panel, "txt_body", "Win matches against the computer", new Vector2(0, 4), new Vector2(520, 34), Theme.SmallSize + 2, Theme.TextMuted);
+        UiKit.Label(panel, "txt_body2", "or watch a video to earn more.", new Vector2(0, 36), new Vector2(520, 34), Theme.SmallSize + 2, Theme.TextMuted);
+        UiKit.Button(panel, "btn_getCoins", "GET COINS", new Vector2(0, 110), new Vector2(260, 64), "shop", entry);
+        var close = UiKit.Button(panel, "btn_close", "X", new Vector2(272, -142), new Vector2(56, 56), "close", entry, Theme.Text, 30f);
+        close.GetComponent<UIImage>()!.CornerRadius = 28f;
+        popUp.SetActive(false);
+        return popUp;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections;
+using FlickCup.Engine;
+
+namespace FlickCup;
+
+/// <summary>
+/// The coin screen: coins and wins kept up to date every frame (a watched video pays while the screen is open)
+/// and the button that asks for a reward video.
+/// </summary>
+public sealed class MoneyController : ScreenController
+{
+    /// <summary>The balance read on the latest frame.</summary>
+    public int availableMoney;
+    public UIButton? watchVideo;
+    /// <summary>The panel that holds the video button.</summary>
+    public GameObject? coinsAds;
+
+    private int _shownMoney = int.MinValue, _shownWins = int.MinValue;
+
+    protected override void Start()
+    {
+        watchVideo?.AddListener(_showVideo);
+        coinsAds?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        availableMoney = Prefs.GetInt(PrefKeys.PlayerMoney);
+        int wins = Prefs.GetInt(PrefKeys.PlayerWins);
+        // Only touch the labels when a value moved, so an idle screen makes no garbage.
+        if (availableMoney == _shownMoney && wins == _shownWins) return;
+        _shownMoney = availableMoney;
+        _shownWins = wins;
+        refreshWallet();
+    }
+
+    /// <summary>Asks for a reward video that pays coins (reward type 0).</summary>
+    public void _showVideo() => Advertisement.instance?._showRewardedVideo(0);
+
+    public void showVideoAd() => Advertisement.instance?._showRewardedVideo(0);
+
+    protected override IEnumerator clickManager(string buttonName)
+    {
+        if (buttonName != "back") yield break;
+        playSfx(tapSfx);
+        yield return Wait.Seconds(0.2f);
+        Scenes.LoadScene(SceneNames.Menu);
+    }
+}
