@@ -37,17 +37,10 @@ public static class Program
         using var runtime = new GameRuntime(new RunOptions { PrefsDir = "", Seed = 1 }, new[] { new SceneDefinition("Demo", DemoScene.Build) }, log);
         runtime.Audio.ReplaceBackend(RaylibAudioBackend.Create(log));
         runtime.Boot();
+        // DEMO_ONLY=name,name keeps only those root objects (and the camera): for timing parts of the scene.
         if (Environment.GetEnvironmentVariable("DEMO_ONLY") is { } only)
             foreach (var go in runtime.ActiveScene.Objects)
                 if (go.Parent == null && go.Name != "Main Camera" && !only.Split(',').Contains(go.Name)) go.SetActive(false);
-        var tweak = new List<UIElement>();
-        runtime.ActiveScene.FindComponents(tweak);
-        foreach (var e in tweak)
-        {
-            if (e is UIText t && Environment.GetEnvironmentVariable("DEMO_NOTEXT") != null) t.Text = "";
-            if (e is UIImage im && Environment.GetEnvironmentVariable("DEMO_NOSHADOW") != null) im.Shadow = false;
-            if (e is UIImage im2 && Environment.GetEnvironmentVariable("DEMO_NOIMAGE") != null) im2.Enabled = false;
-        }
         WindowHost host;
         try
         {
