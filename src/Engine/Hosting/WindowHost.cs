@@ -270,6 +270,8 @@ public sealed class WindowHost : IGameHost
     {
         if (_disposed) return;
         _disposed = true;
+        if (_drawTimeCount > 0)
+            Runtime.Log.Info($"window: {FrameCount} frames, median draw {MedianDrawMilliseconds:F2} ms over the last {_drawTimeCount}");
         Renderer.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
