@@ -75,16 +75,26 @@ public sealed class WindowHost : IGameHost
         Raylib.InitWindow(Math.Max(MinWidth, _settings.Width), Math.Max(MinHeight, _settings.Height), _settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL driver?).");
         _open = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is a game key (back / pause), not "close the window"
-        Raylib.SetTargetFPS(Math.Max(0, _settings.TargetFps));
-        if (_settings.Icon != null) SetIcon(_settings.Icon);
-        if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        try
+        {
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is a game key (back / pause), not "close the window"
+            Raylib.SetTargetFPS(Math.Max(0, _settings.TargetFps));
+            if (_settings.Icon != null) SetIcon(_settings.Icon);
+            if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        _canvas = Raylib.LoadRenderTexture((int)Camera.VirtualWidth, (int)Camera.VirtualHeight);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
-        Renderer = new RaylibRenderer(CanvasAtlas.Build(_settings.FontPath, runtime.Log));
+            _canvas = Raylib.LoadRenderTexture((int)Camera.VirtualWidth, (int)Camera.VirtualHeight);
+            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
+            Renderer = new RaylibRenderer(CanvasAtlas.Build(_settings.FontPath, runtime.Log));
+        }
+        catch
+        {
+            // Leave no half-open window behind, so the next one can open.
+            Raylib.CloseWindow();
+            _open = false;
+            throw;
+        }
         if (_settings.Sound && !runtime.Audio.Backend.HasDevice) runtime.Audio.ReplaceBackend(RaylibAudioBackend.Create(runtime.Log));
         runtime.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {(int)Camera.VirtualWidth}x{(int)Camera.VirtualHeight}");
     }
@@ -270,6 +280,8 @@ public sealed class WindowHost : IGameHost
     {
         if (_disposed) return;
         _disposed = true;
+        if (_drawTimeCount > 0)
+            Runtime.Log.Info($"window: {FrameCount} frames, median draw {MedianDrawMilliseconds:F2} ms over the last {_drawTimeCount}");
         Renderer.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();

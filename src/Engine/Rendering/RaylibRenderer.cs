@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Rgba[] _trailColors = new Rgba[80];
     private readonly Dictionary<LookKey, Texture> _looks = new();
     private uint _atlasId;
+    private unsafe RenderBatch* _batch;
 
     private struct Entry
     {
@@ -66,12 +67,36 @@ public sealed class RaylibRenderer : IDisposable
         }
         _painter.AtlasTexture = _atlasId;
         _painter.WhiteUv = Atlas.WhiteUv;
+        UseOwnBatch(true);
         _painter.Begin();
         LastWorldCount = cam != null && runtime.Scenes.Active != null ? DrawWorld(runtime, cam) : 0;
         LastUiCount = DrawInterface(runtime);
         LastQuadCount = _painter.QuadCount;
         Raylib.EndBlendMode();
+        UseOwnBatch(false);
         _textures.Sweep();
+    }
+
+    /// <summary>
+    /// Draws through a batch with several vertex buffers that take turns: when a frame is sent in parts
+    /// (opaque backgrounds, texture changes past the batch's limit), refilling a buffer the GPU may still be
+    /// reading would make the CPU wait for it.
+    /// </summary>
+    private unsafe void UseOwnBatch(bool on)
+    {
+        if (on)
+        {
+            if (_batch == null)
+            {
+                _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+                *_batch = Rlgl.LoadRenderBatch(4, 8192);
+            }
+            Rlgl.SetRenderBatchActive(_batch);
+        }
+        else
+        {
+            Rlgl.SetRenderBatchActive(null); // sends what is left and goes back to raylib's own batch
+        }
     }
 
     // ---------------- world ----------------
@@ -377,5 +402,14 @@ public sealed class RaylibRenderer : IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public unsafe void Dispose()
+    {
+        _textures.Dispose();
+        if (_batch != null)
+        {
+            Rlgl.UnloadRenderBatch(*_batch);
+            System.Runtime.InteropServices.NativeMemory.Free(_batch);
+            _batch = null;
+        }
+    }
 }
