@@ -155,4 +155,42 @@ public class MatchTurnTests
         // The start whistle sounds 1.5 s after kick-off.
         Assert.Contains("start-whistle", m.Sounds);
     }
+
+    [Theory]
+    [InlineData("person")]
+    [InlineData("computer")]
+    public void NobodyFlicksDuringAGoalSequenceAndTheKickOffGivesTheTurnAgain(string side)
+    {
+        // A ball still rolling from the last shot goes in after the turn has passed to this side.
+        using var m = new MatchKit();
+        m.SettleKickOff();
+        bool person = side == "person";
+        if (!person)
+        {
+            m.Gm.setNewRound(1);
+            m.Frames(1); // the computer has begun to think over its shot
+        }
+        var ring = OpponentAI.myTeam[0].GetComponent<OpponentUnitController>()!.selectionCircle;
+        Assert.Equal(!person, UnitLook.IsShown(ring));
+        m.Goal(person ? "Opponent" : "Player");
+        m.Frames(5);
+        Assert.False(UnitLook.IsShown(ring));
+
+        var unit = m.Unit("PlayerUnit-4");
+        if (person)
+        {
+            Assert.True(m.Game.Driver.Flick("PlayerUnit-4", -2f, 0f));
+            Assert.False(UnitLook.IsShown(m.Scene.FindWithTag("helperArrow")));
+            Assert.Equal(System.Numerics.Vector3.Zero, unit.GetComponent<Rigidbody>()!.Velocity);
+        }
+        else m.Seconds(1.2f);
+        Assert.DoesNotContain(m.Log, l => l.StartsWith("shoot power: ") || l.Contains(" shot the ball with a power of "));
+
+        // The side that conceded kicks off and shoots as usual.
+        Assert.True(m.Until(() => !GlobalGameManager.goalHappened, 6f));
+        Assert.Equal(person, GlobalGameManager.playersTurn);
+        if (person) Assert.True(m.Game.Driver.Flick("PlayerUnit-4", -2f, 0f));
+        else m.Seconds(1.2f);
+        Assert.Single(m.Log, l => l.StartsWith("shoot power: ") || l.Contains(" shot the ball with a power of "));
+    }
 }
