@@ -38,6 +38,12 @@ public static class PrefKeys
     /// <summary>An indexed key: base plus the number in plain decimal ("skin-" and 13 give "skin-13").</summary>
     public static string Indexed(string baseKey, int index) => baseKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A stored count plus an amount, held at the ends of the integer range rather than wrapping round:
+    /// a huge (edited) balance or win count stays huge instead of turning negative.
+    /// </summary>
+    public static int Plus(int stored, int amount) => (int)Math.Clamp((long)stored + amount, int.MinValue, int.MaxValue);
+
     public static string Skin(int teamNumber) => Indexed(SkinBase, teamNumber);
     public static string ShopItem(int formationNumber) => Indexed(ShopItemBase, formationNumber);
 
