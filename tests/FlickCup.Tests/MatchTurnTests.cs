@@ -40,12 +40,35 @@ public class MatchTurnTests
     [InlineData(0, 180f)]
     [InlineData(1, 300f)]
     [InlineData(2, 480f)]
+    [InlineData(7, 0f)]     // an unknown choice keeps the length of this process: none yet, so it is over at once
     public void StoredLengthSetsTheClock(int choice, float seconds)
     {
+        GlobalGameManager.gameTimer = 0f; // as when the class is first used
         using var m = new MatchKit(p => p.SetInt("GameTime", choice));
         m.Frames(1);
         Assert.Equal(seconds, GlobalGameManager.gameTimer);
         Assert.Equal($"{(int)seconds / 60:00} : 00", m.Text("txt_timer"));
+        Assert.Equal(seconds == 0f, GlobalGameManager.gameIsFinished);
+        Assert.Equal(seconds == 0f, m.Active("FinishGamePanel"));
+    }
+
+    [Theory]
+    // first-run grant, stored "PlayerFlag" and "Player2Flag" (null: absent) -> both shot times
+    [InlineData(false, null, null, 19f, 19f)]  // nothing stored: both sides from team 0 (RUSSIA, time 4)
+    [InlineData(false, 14, 18, 16f, 18f)]      // nothing owned, positions are rows: BLUE FACE (1), past the table (3)
+    [InlineData(false, -1, 17, 18f, 16f)]      // a negative row gets the default too; USA (1)
+    [InlineData(true, 2, 8, 18f, 16f)]         // owned positions 2 and 8: BRASIL (3), USA (1)
+    public void ShotTimesComeFromTheStoredTeams(bool grant, int? p1, int? p2, float p1Time, float p2Time)
+    {
+        using var m = new MatchKit(p =>
+        {
+            if (p1 is { } a) p.SetInt("PlayerFlag", a);
+            if (p2 is { } b) p.SetInt("Player2Flag", b);
+        }, firstRunGrant: grant);
+        m.Frames(1);
+        Assert.Equal(p1Time, m.Gm.p1ShootTime);
+        Assert.Equal(p2Time, m.Gm.p2ShootTime);
+        Assert.Contains($"P1 shoot time: {p1Time} // P2 shoot time: {p2Time}", m.Log);
     }
 
     [Fact]
