@@ -195,15 +195,29 @@ public class MatchTurnTests
         }
         var ring = OpponentAI.myTeam[0].GetComponent<OpponentUnitController>()!.selectionCircle;
         Assert.Equal(!person, UnitLook.IsShown(ring));
+        var unit = m.Unit("PlayerUnit-4");
+        var u = unit.Transform.Position;
+        var arrow = m.Scene.FindWithTag("helperArrow");
+        var d = m.Game.Driver;
+        if (person)
+        {
+            // A pull is under way as the ball goes in.
+            d.Pointer(u.X, u.Y, "down");
+            d.Pointer(u.X - 1.5f, u.Y, "down");
+            Assert.True(UnitLook.IsShown(arrow));
+        }
         m.Goal(person ? "Opponent" : "Player");
         m.Frames(5);
         Assert.False(UnitLook.IsShown(ring));
 
-        var unit = m.Unit("PlayerUnit-4");
         if (person)
         {
-            Assert.True(m.Game.Driver.Flick("PlayerUnit-4", -2f, 0f));
-            Assert.False(UnitLook.IsShown(m.Scene.FindWithTag("helperArrow")));
+            // Neither that pull nor a new one shows an arrow or flicks.
+            d.Pointer(u.X - 2f, u.Y, "down");
+            Assert.False(UnitLook.IsShown(arrow));
+            d.Pointer(u.X - 2f, u.Y, "up");
+            Assert.True(d.Flick("PlayerUnit-4", -2f, 0f));
+            Assert.False(UnitLook.IsShown(arrow));
             Assert.Equal(System.Numerics.Vector3.Zero, unit.GetComponent<Rigidbody>()!.Velocity);
         }
         else m.Seconds(1.2f);

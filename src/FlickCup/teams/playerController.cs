@@ -69,7 +69,12 @@ public sealed class playerController : Component
 
     protected override void OnPointerDrag()
     {
-        if (!canShoot || !OnTurn || PlayStopped || helperBegin == null) return;
+        if (PlayStopped)
+        {
+            HideAim();
+            return;
+        }
+        if (!canShoot || !OnTurn || helperBegin == null) return;
         _follower?.follow();
 
         var unit = Transform.Position;
