@@ -11,8 +11,10 @@ public sealed class FormationDiagram : Component
 {
     public const string DotPrefix = "img_spot";
 
-    private const float HalfLength = 17f;  // goal line to halfway line, pitch units
-    private const float HalfWidth = 7.5f;  // centre line to touchline
+    // The diagram spans the half from the goal line to the halfway line, and across it a little more than the
+    // widest spot of any formation, so that spots one or two units apart still stand clear of each other.
+    private const float HalfLength = MatchSceneParts.HalfLength;
+    private static readonly float HalfWidth = WidestSpot() + 1f;
 
     public bool mirrored;
     public Vector2 size = new(200, 120);
@@ -29,7 +31,7 @@ public sealed class FormationDiagram : Component
         Piece(go, "img_halfway", new(-side * (size.X / 2 - 2), 0), new(3, size.Y - 6), lines);
         Piece(go, "img_box", new(side * (size.X / 2 - size.X * 0.12f), 0), new(size.X * 0.24f, size.Y * 0.5f), Color.Clear, lines);
         Piece(go, "img_goal", new(side * (size.X / 2 - 3), 0), new(6, size.Y * 0.26f), Color.White);
-        float dot = MathF.Round(size.Y * 0.17f);
+        float dot = MathF.Round(size.Y * 0.15f);
         for (int i = 0; i < 5; i++)
         {
             var spot = go.CreateChild(DotPrefix + i).AddComponent(new UIImage
@@ -39,6 +41,14 @@ public sealed class FormationDiagram : Component
             spot.Shadow = true;
         }
         return go.AddComponent(new FormationDiagram { mirrored = mirrored, size = size });
+    }
+
+    private static float WidestSpot()
+    {
+        float widest = 0f;
+        for (int f = 0; f < FormationManager.formations; f++)
+            for (int u = 0; u < 5; u++) widest = MathF.Max(widest, MathF.Abs(FormationManager.Spot(f, u).Y));
+        return widest;
     }
 
     private static void Piece(GameObject parent, string name, Vector2 at, Vector2 size, Color fill, Color? outline = null)
@@ -59,11 +69,10 @@ public sealed class FormationDiagram : Component
         {
             var dot = GameObject.Find(DotPrefix + i);
             if (dot == null) continue;
-            var spot = FormationManager.getPositionInFormation(formation, i);
-            float offset = spot.Y - FormationManager.yFixer;
+            var spot = FormationManager.Spot(formation, i);
             // Pitch x in [-HalfLength, 0] runs left to right; offsets across the pitch run up the screen.
             float x = (spot.X / HalfLength + 0.5f) * (size.X - 2 * pad);
-            float y = -offset / HalfWidth * (size.Y / 2 - pad);
+            float y = -spot.Y / HalfWidth * (size.Y / 2 - pad);
             dot.Transform.LocalPosition = new Vector3(mirrored ? -x : x, y, 0);
         }
     }

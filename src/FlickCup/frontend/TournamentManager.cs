@@ -383,7 +383,7 @@ public sealed class TeamSlot : Component
     public List<UIImage> linesIn = new();
     /// <summary>The line from this slot towards the next round, lit when its team goes through.</summary>
     public List<UIImage> linesOut = new();
-    public Color lineColor = Theme.NavyLight;
+    public Color lineColor = Theme.PanelOutline;
     public Color litColor = Theme.Accent;
     public Color playerOutline = Theme.Accent;
     public Color outline = Theme.NavyLight;

@@ -78,8 +78,7 @@ public static class AppstoreTestSceneLayout
         UiKit.Button(canvas, "btn_hideBanner", "HIDE BANNER", new(220, 340), size, "hideBanner", entry);
         UiKit.Button(canvas, "btn_interstitial", "INTERSTITIAL", new(220, 420), size, "showInterstitial", entry);
         UiKit.Button(canvas, "btn_video", "REWARD VIDEO", new(220, 500), size, "showVideo", entry, Theme.Good);
-        UiKit.Button(canvas, "btn_menu", "MENU", new(220, 580), size, "menu", entry, Theme.NavyLight)
-            .GameObject.RequireChild("txt_label").RequireComponent<UIText>().Color = Theme.Text;
+        UiKit.SecondaryButton(canvas, "btn_menu", "MENU", new(220, 580), size, "menu", entry);
 
         ServicesUi.AddCrossPromotionPanel(canvas, new(820, 330));
         screen.notice = ServicesUi.AddConsentNotice(scene);

@@ -56,13 +56,8 @@ public static class ServicesUi
         return promotion;
     }
 
-    private static void SocialButton(GameObject panel, string name, string label, Vector2 at, string id, Action press)
-    {
-        var go = panel.CreateChild(name, new Vector3(at, 0));
-        go.AddComponent(new UIImage { Size = new(160, 38), Color = Theme.NavyLight, CornerRadius = 19 });
-        go.AddComponent(new UIButton { Size = new(160, 38), Identifier = id }).AddListener(press);
-        UiKit.Label(go, "txt_label", label, Vector2.Zero, new(150, 30), Theme.SmallSize, Theme.Text);
-    }
+    private static void SocialButton(GameObject panel, string name, string label, Vector2 at, string id, Action press) =>
+        UiKit.SecondaryButton(panel, name, label, at, new(160, 42), id, _ => press(), Theme.SmallSize);
 
     /// <summary>
     /// The ad consent notice on a canvas of its own above the screen: heading, text, accept and refuse
@@ -81,8 +76,7 @@ public static class ServicesUi
             txt_textNotice = UiKit.Label(card, "txt_textNotice", "", new(0, -40), new(720, 170), Theme.SmallSize, Theme.Text),
         };
         notice.btn_yes = LabelOf(UiKit.Button(card, "btn_yes", "CONTINUE", new(-150, 110), new(240, 68), "consent_yes", _ => notice._accept()));
-        notice.btn_no = LabelOf(UiKit.Button(card, "btn_no", "NO", new(150, 110), new(240, 68), "consent_no", _ => notice._refuse(), Theme.NavyLight));
-        notice.btn_no.Color = Theme.Text;
+        notice.btn_no = LabelOf(UiKit.SecondaryButton(card, "btn_no", "NO", new(150, 110), new(240, 68), "consent_no", _ => notice._refuse()));
         var policy = UiKit.Button(card, "btn_privacyPolicy", "PRIVACY POLICY", new(0, 186), new(300, 44), "consent_policy",
             _ => notice._showPrivacyPolicy(), Theme.Navy, Theme.SmallSize);
         LabelOf(policy).Color = Theme.TextMuted;
@@ -93,9 +87,7 @@ public static class ServicesUi
     /// <summary>A small button that shows the consent notice again.</summary>
     public static UIButton AddPrivacyButton(GameObject canvas, Vector2 at, adsPrivacyPolicy notice)
     {
-        var button = UiKit.Button(canvas, "btn_adsPrivacy", "AD CHOICES", at, new(180, 44), "adsPrivacy", _ => notice._show(), Theme.NavyLight, Theme.SmallSize);
-        LabelOf(button).Color = Theme.Text;
-        return button;
+        return UiKit.SecondaryButton(canvas, "btn_adsPrivacy", "AD CHOICES", at, new(180, 44), "adsPrivacy", _ => notice._show(), Theme.SmallSize);
     }
 
     private static UIText LabelOf(UIButton button) => button.GameObject.RequireChild("txt_label").RequireComponent<UIText>();

@@ -32,16 +32,6 @@ public static class Art
     public const float GoalMouthWidth = 5.6f;
     public const float GoalDepth = 1.8f;
 
-    /// <summary>Side 1's spots of the five formations, (along the pitch, across the pitch offset); unit 0 is the rearmost.</summary>
-    internal static readonly Vector2[][] FormationSpots =
-    {
-        new Vector2[] { new(-15, 0), new(-10, 5), new(-10, -5), new(-4.5f, 2), new(-4.5f, -2) },
-        new Vector2[] { new(-14, 0), new(-9.5f, 0), new(-7, 3.5f), new(-7, -3.5f), new(-3, 0) },
-        new Vector2[] { new(-15, 0), new(-11, 3.5f), new(-11, -3.5f), new(-6, 0), new(-3, 0) },
-        new Vector2[] { new(-14, 0), new(-11, 5.5f), new(-11, 2), new(-11, -2), new(-11, -5.5f) },
-        new Vector2[] { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
-    };
-
     // ---- Teams ----
 
     private static readonly Lazy<Texture[]> EmblemList = new(() =>
@@ -126,7 +116,7 @@ public static class Art
     /// <summary>Formation 0 to 4 on a small half pitch (200x220), own goal at the bottom, attacking upwards.</summary>
     public static Texture FormationDiagram(int formation)
     {
-        int f = Math.Clamp(formation, 0, FormationSpots.Length - 1);
+        int f = Math.Clamp(formation, 0, FormationManager.formations - 1);
         return Get("formation-" + f, () => PitchArt.FormationDiagram(f));
     }
 

@@ -247,9 +247,9 @@ internal static class PitchArt
         r.Clip = null;
         r.Fill(Shape.Rect(At(goalLine, 2.6f).X, bottom - 1, At(goalLine, -2.6f).X, bottom + 6, 2), Color.White);
 
-        var spots = Art.FormationSpots[Math.Clamp(formation, 0, Art.FormationSpots.Length - 1)];
-        foreach (var spot in spots)
+        for (int unit = 0; unit < 5; unit++)
         {
+            var spot = FormationManager.Spot(formation, unit);
             var c = At(spot.X, spot.Y);
             r.Fill(Shape.Circle(c + new Vector2(1.5f, 2.5f), 13f), new Color(0, 0, 0, 0.35f), 3f);
             r.Fill(Shape.Circle(c, 12f), Paint.Radial(c - new Vector2(4, 4), 18, H("#FFD36B"), Theme.Accent));

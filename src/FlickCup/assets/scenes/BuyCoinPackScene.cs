@@ -21,12 +21,12 @@ public static class BuyCoinPackScene
         UiKit.Label(ads, "txt_title", "WATCH A VIDEO", new Vector2(0, -4), new Vector2(560, 54), Theme.HeadingSize);
         UiKit.Label(ads, "txt_body", "Earn 10 coins for every video watched to the end", new Vector2(0, 40), new Vector2(580, 34), Theme.SmallSize + 3, Theme.TextMuted);
         // Not bound to the click entry: the controller attaches the video request itself at the first frame.
-        var video = ads.CreateChild("btn_watchVideo", new Vector3(0, 110, 0));
-        var videoSize = new Vector2(280, 70);
-        video.AddComponent(new UIImage { Size = videoSize, Color = Theme.Accent, CornerRadius = Theme.ButtonRadius, Shadow = true });
-        controller.watchVideo = video.AddComponent(new UIButton { Size = videoSize });
-        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-92, 0), new Vector2(40, 40));
-        UiKit.Label(video, "txt_label", "WATCH VIDEO", new Vector2(24, 0), new Vector2(196, 56), 30f, Theme.NavyDark);
+        controller.watchVideo = UiKit.Button(ads, "btn_watchVideo", "WATCH VIDEO", new Vector2(0, 110), new Vector2(280, 70), null, null, fontSize: 30f);
+        var video = controller.watchVideo.GameObject;
+        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-100, -Theme.ButtonEdge / 2), new Vector2(40, 40));
+        var label = video.RequireChild("txt_label");
+        label.Transform.LocalPosition = new Vector3(22, -Theme.ButtonEdge / 2, 0);
+        label.RequireComponent<UIText>().Size = new Vector2(196, 52);
         ads.SetActive(false);
         controller.coinsAds = ads;
 

@@ -30,7 +30,7 @@ public static class ConfigScene
         var content = canvas.CreateChild("content");
         config.content = content;
         // Title band: back, the screen's name, and the mode that was chosen on the menu.
-        UiKit.Button(content, "btn_back", "BACK", new(100, Theme.TitleBarHeight / 2), new(150, 60), "back", entry);
+        ScreenPieces.BackButton(content, "back", entry);
         ScreenPieces.Title(content, "MATCH SET-UP", 200);
         config.modeCaption = UiKit.Label(content, "txt_mode", "", new(1070, Theme.TitleBarHeight / 2), new(380, 50), Theme.BodySize, Theme.TextMuted, TextAlign.Right);
 
@@ -45,7 +45,7 @@ public static class ConfigScene
         ScreenPieces.Arrow(content, "btn_durationLeft", true, new(520, 654), 56, "durationBtnLeft", entry);
         config.gameTimeLabel = UiKit.Label(content, "txt_gameTime", TimeLabels[0], new(640, 654), new(160, 48), 34);
         ScreenPieces.Arrow(content, "btn_durationRight", false, new(760, 654), 56, "durationBtnRight", entry);
-        ScreenPieces.Button(content, "btn_start", "START", new(1140, 650), new(220, 80), "start", entry, Theme.Accent, Theme.NavyDark, Theme.HeadingSize);
+        UiKit.Button(content, "btn_start", "START", new(1140, 650), new(220, 80), "start", entry, fontSize: Theme.HeadingSize);
     }
 
     private static GameObject SidePanel(GameObject parent, string name, Vector2 center, int side, Action<string> entry, ConfigController config)
@@ -67,10 +67,10 @@ public static class ConfigScene
         var time = ScreenPieces.Bar(panel, "time", "TIME", new(0, 64), 380, Theme.Good);
 
         // Formation: its name and a small picture of it between arrows.
-        var formation = UiKit.Label(panel, "txt_formation", FormationLabels[0], new(0, 106), new(300, 36), Theme.BodySize);
-        var diagram = FormationDiagram.Create(panel, "img_formation", new(0, 170), new(180, 92), mirrored: side == 2, Theme.Accent);
-        ScreenPieces.Arrow(panel, "btn_formationLeft", true, new(-180, 152), 60, p + "-FBL", entry);
-        ScreenPieces.Arrow(panel, "btn_formationRight", false, new(180, 152), 60, p + "-FBR", entry);
+        var formation = UiKit.Label(panel, "txt_formation", FormationLabels[0], new(0, 98), new(300, 36), Theme.BodySize);
+        var diagram = FormationDiagram.Create(panel, "img_formation", new(0, 168), new(190, 104), mirrored: side == 2, Theme.Accent);
+        ScreenPieces.Arrow(panel, "btn_formationLeft", true, new(-180, 168), 60, p + "-FBL", entry);
+        ScreenPieces.Arrow(panel, "btn_formationRight", false, new(180, 168), 60, p + "-FBR", entry);
 
         if (side == 1)
         {

@@ -62,24 +62,6 @@ public static class GameScene
         gm = controller.AddComponent(P.Controller(hud, transparent, status, finish,
             P.Banner("GoalBanner", "GOAL!", null),
             P.Banner("FoulBanner", "FOUL!", "A SHOT STRAIGHT FROM KICK-OFF DOES NOT COUNT")));
-        pause = scene.Create("PauseManager").AddComponent(new PauseManager { pausePlane = pausePlane });
-        hud.Canvas.AddComponent(new MatchHud
-        {
-            p1Emblem = hud.P1Emblem, p2Emblem = hud.P2Emblem,
-            p1Name = hud.P1Name.GetComponent<UIText>(), p2Name = hud.P2Name.GetComponent<UIText>(),
-        });
-
-        ball.AddComponent(new BallManager { ballHitPost = Sounds.BallHitPost });
-        playerAI.AddComponent<PlayerAI>();
-        playerAI.AddComponent<AutoPlayer>();
-        opponentAI.AddComponent<OpponentAI>();
-
-        foreach (var (unit, ring) in side1.Concat(side2Human))
-        {
-            unit.AddComponent(new playerController { selectionCircle = ring });
-            unit.AddComponent(new playerColliderManager { unitsBallHit = Sounds.UnitHitBall });
-        }
-        foreach (var (unit, ring) in side2Cpu)
-            unit.AddComponent(new OpponentUnitController { selectionCircle = ring, unitsBallHit = Sounds.UnitHitBall });
+        pause = P.MatchBehaviours(scene, hud, pausePlane, ball, playerAI, opponentAI, side1.Concat(side2Human), side2Cpu);
     }
 }

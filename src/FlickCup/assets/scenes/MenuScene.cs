@@ -29,9 +29,7 @@ public static class MenuScene
         TurningBall(scene, new Vector2(96, bandY));
 
         // Wallet: wins, then coins with a "+" that leads to the coin screen.
-        menu.playerWins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, bandY), new(150, 60), "txt_wins");
-        menu.playerMoney = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, bandY), new(210, 60), "txt_coins");
-        ScreenPieces.Button(canvas, "btn_buyCoins", "+", new(1216, bandY), new(56, 56), "buyCoins", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
+        UiKit.Wallet(canvas, "wallet", null, out menu.playerMoney, out menu.playerWins, "buyCoins", entry);
 
         // The four play modes as big cards; the first one beats gently to invite a quick match.
         for (int i = 0; i < Modes.Length; i++)
@@ -46,10 +44,10 @@ public static class MenuScene
         // Bottom row: shop, teams and formations (the shop hub), free coins, quit.
         const float rowY = 606;
         var size = new Vector2(270, 76);
-        ScreenPieces.Button(canvas, "btn_shop", "SHOP", new(190, rowY), size, "shopping", entry, Theme.Accent, Theme.NavyDark);
-        ScreenPieces.Button(canvas, "btn_settings", "MY TEAMS", new(490, rowY), size, "settings", entry, Theme.NavyLight, Theme.Text);
-        ScreenPieces.Button(canvas, "btn_freeCoins", "FREE COINS", new(790, rowY), size, "buyCoins2", entry, Theme.Good, Theme.NavyDark);
-        ScreenPieces.Button(canvas, "btn_quit", "QUIT", new(1090, rowY), size, "quit", entry, Theme.NavyLight, Theme.Text);
+        UiKit.Button(canvas, "btn_shop", "SHOP", new(190, rowY), size, "shopping", entry);
+        UiKit.SecondaryButton(canvas, "btn_settings", "MY TEAMS", new(490, rowY), size, "settings", entry);
+        UiKit.Button(canvas, "btn_freeCoins", "FREE COINS", new(790, rowY), size, "buyCoins2", entry, Theme.Good);
+        UiKit.SecondaryButton(canvas, "btn_quit", "QUIT", new(1090, rowY), size, "quit", entry);
 
         // Services along the bottom edge: our other games (an overlay with the promotion panel) and the ad choices.
         var promo = PromotionOverlay(scene);
@@ -58,11 +56,8 @@ public static class MenuScene
         ServicesUi.AddPrivacyButton(canvas, new(750, 688), notice);
     }
 
-    private static void SmallButton(GameObject canvas, string name, string label, Vector2 at, string id, Action press)
-    {
-        var button = UiKit.Button(canvas, name, label, at, new(180, 44), id, _ => press(), Theme.NavyLight, Theme.SmallSize);
-        button.GameObject.RequireChild("txt_label").RequireComponent<UIText>().Color = Theme.Text;
-    }
+    private static void SmallButton(GameObject canvas, string name, string label, Vector2 at, string id, Action press) =>
+        UiKit.SecondaryButton(canvas, name, label, at, new(180, 44), id, _ => press(), Theme.SmallSize);
 
     /// <summary>
     /// The cross-promotion panel on a dimmed overlay of its own. It stays active (so its timed refresh keeps
@@ -88,9 +83,7 @@ public static class MenuScene
         string title, string caption, int index, bool primary)
     {
         var cardSize = new Vector2(270, 330);
-        var fill = primary ? Theme.Accent : Theme.NavyLight;
-        var ink = primary ? Theme.NavyDark : Theme.Text;
-        var button = ScreenPieces.Button(canvas, name, title, center, cardSize, id, entry, fill, ink, 34);
+        var button = UiKit.Button(canvas, name, title, center, cardSize, id, entry, primary ? Theme.Accent : Theme.NavyLight, 34);
         var go = button.GameObject;
         var label = go.RequireChild("txt_label");
         label.Transform.LocalPosition = new Vector3(0, 72, 0);

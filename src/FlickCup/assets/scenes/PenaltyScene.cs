@@ -91,24 +91,7 @@ public static class PenaltyScene
             playerGoalTrigger = side1Trigger,
             opponentGoalTrigger = side2Trigger,
         });
-        pause = scene.Create("PauseManager").AddComponent(new PauseManager { pausePlane = pausePlane });
-        hud.Canvas.AddComponent(new MatchHud
-        {
-            p1Emblem = hud.P1Emblem, p2Emblem = hud.P2Emblem,
-            p1Name = hud.P1Name.GetComponent<UIText>(), p2Name = hud.P2Name.GetComponent<UIText>(),
-        });
-
-        ball.AddComponent(new BallManager { ballHitPost = Sounds.BallHitPost });
-        playerAI.AddComponent<PlayerAI>();
-        playerAI.AddComponent<AutoPlayer>();
-        opponentAI.AddComponent<OpponentAI>();
-
-        foreach (var (unit, ring) in new[] { (side1, ring1), (side2Human, ring2) })
-        {
-            unit.AddComponent(new playerController { selectionCircle = ring });
-            unit.AddComponent(new playerColliderManager { unitsBallHit = Sounds.UnitHitBall });
-        }
-        side2Cpu.AddComponent(new OpponentUnitController { selectionCircle = ring3, unitsBallHit = Sounds.UnitHitBall });
+        pause = P.MatchBehaviours(scene, hud, pausePlane, ball, playerAI, opponentAI, new[] { (side1, ring1), (side2Human, ring2) }, new[] { (side2Cpu, ring3) });
         // Every unit here takes its turn in goal when the other side kicks.
         foreach (var unit in new[] { side1, side2Human, side2Cpu }) unit.AddComponent<GoalKeeperController>();
     }

@@ -19,8 +19,8 @@ internal static class ShopScreenParts
         var canvas = UiKit.Canvas(scene);
         scene.Create(controller.GetType().Name).AddComponent(controller);
         ScreenPieces.Title(canvas, title, 200);
-        UiKit.Button(canvas, "btn_back", "BACK", new Vector2(100, HeaderHeight / 2), new Vector2(150, 60), "back", controller._clickManager);
-        (controller.playerMoney, controller.playerWins) = Wallet(canvas, controller._clickManager, moreCoins);
+        ScreenPieces.BackButton(canvas, "back", controller._clickManager);
+        UiKit.Wallet(canvas, "wallet", null, out controller.playerMoney, out controller.playerWins, moreCoins, controller._clickManager);
         return canvas;
     }
 
@@ -31,16 +31,6 @@ internal static class ShopScreenParts
         return Screen(scene, controller, title, moreCoins: "shop");
     }
 
-    /// <summary>Wins, then coins, where the main menu has them; with <paramref name="moreCoins"/> a green "+" after the coins.</summary>
-    private static (UIText coins, UIText wins) Wallet(GameObject canvas, Action<string> entry, string? moreCoins)
-    {
-        const float y = HeaderHeight / 2;
-        var wins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, y), new(150, 60), "txt_wins");
-        var coins = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, y), new(210, 60), "txt_coins");
-        if (moreCoins != null)
-            ScreenPieces.Button(canvas, "btn_moreCoins", "+", new(1216, y), new(56, 56), moreCoins, entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
-        return (coins, wins);
-    }
 
     /// <summary>A price badge "img_yellow" (coin and "txt_buy") and an owned mark "img_alreadyHave" for an item button.</summary>
     public static void PriceAndOwnedMark(GameObject item, Vector2 at, Vector2 size, int price, Vector2 itemSize, float cornerRadius)

@@ -70,21 +70,27 @@ public static class UiKit
 
     /// <summary>
     /// A rounded button with a darker bottom edge and a soft shadow, and a label child "txt_label", bound to a
-    /// screen's click entry with its identifier. The face takes the colour (accent by default); the label
-    /// picks dark or white letters to suit it.
+    /// screen's click entry with its identifier (no entry: a button whose presses are wired up elsewhere). The
+    /// face takes the colour (accent by default); the label picks dark or white letters to suit it, and dark
+    /// letters go without the drop shadow, which would only blur them on a bright face.
     /// </summary>
     public static UIButton Button(GameObject parent, string name, string label, Vector2 center, Vector2 size,
-        string identifier, Action<string> entry, Color? color = null, float fontSize = Theme.BodySize)
+        string? identifier, Action<string>? entry, Color? color = null, float fontSize = Theme.BodySize)
     {
         var face = color ?? Theme.Accent;
         var button = Face(parent, name, center, size, identifier, entry, face);
-        Label(button.GameObject, "txt_label", label, new Vector2(0, -Theme.ButtonEdge / 2), size - new Vector2(16, 8 + Theme.ButtonEdge), fontSize, Theme.TextOn(face));
+        var ink = Theme.TextOn(face);
+        var caption = Label(button.GameObject, "txt_label", label, new Vector2(0, -Theme.ButtonEdge / 2), size - new Vector2(16, 8 + Theme.ButtonEdge), fontSize, ink);
+        if (ink == Theme.TextOnAccent) caption.ShadowColor = Color.Clear;
         return button;
     }
 
-    /// <summary>A button in the secondary colour (back, settings, less important choices).</summary>
+    /// <summary>
+    /// A button for the quieter choices (back, exit, restart, main menu, refusals): a lighter navy face with a
+    /// thin outline, so it reads on the backdrop and on a navy panel alike, and white letters.
+    /// </summary>
     public static UIButton SecondaryButton(GameObject parent, string name, string label, Vector2 center, Vector2 size,
-        string identifier, Action<string> entry, float fontSize = Theme.BodySize) =>
+        string? identifier, Action<string>? entry, float fontSize = Theme.BodySize) =>
         Button(parent, name, label, center, size, identifier, entry, Theme.Secondary, fontSize);
 
     /// <summary>A button showing a picture ("img_icon") instead of words, secondary-coloured unless told otherwise.</summary>
@@ -97,40 +103,55 @@ public static class UiKit
         return button;
     }
 
-    private static UIButton Face(GameObject parent, string name, Vector2 center, Vector2 size, string identifier, Action<string> entry, Color face)
+    private static UIButton Face(GameObject parent, string name, Vector2 center, Vector2 size, string? identifier, Action<string>? entry, Color face)
     {
         var go = parent.CreateChild(name, new Vector3(center, 0));
         go.AddComponent(new UIImage
         {
             Texture = Art.ButtonFace((int)MathF.Round(size.X), (int)MathF.Round(size.Y)),
             Size = size, Color = face, CornerRadius = Theme.ButtonRadius, Shadow = true,
+            // The quiet face is close to the navy it stands on: a thin outline keeps its shape clear.
+            OutlineColor = face == Theme.Secondary ? Theme.PanelOutline : Color.Clear, OutlineWidth = face == Theme.Secondary ? 2f : 0f,
         });
         var button = go.AddComponent(new UIButton { Size = size });
-        button.Bind(identifier, entry);
+        if (identifier != null && entry != null) button.Bind(identifier, entry);
         return button;
     }
 
-    /// <summary>A rounded dark chip with an icon ("img_icon") at its left and a label (labelName) beside it.</summary>
-    public static GameObject Chip(GameObject parent, string name, Texture icon, Vector2 center, float width, string labelName, out UIText label, float height = 52f)
+    /// <summary>
+    /// A rounded dark chip with an icon ("img_icon") at its left and a value label (labelName, left-aligned
+    /// after the icon), as the wallet at the top of a screen shows coins and wins.
+    /// </summary>
+    public static UIText Chip(GameObject parent, string name, Texture icon, Vector2 center, Vector2 size, string labelName)
     {
-        var go = parent.CreateChild(name, new Vector3(center, 0));
-        go.AddComponent(new UIImage
+        var chip = parent.CreateChild(name, new Vector3(center, 0));
+        chip.AddComponent(new UIImage
         {
-            Size = new Vector2(width, height), Color = Theme.NavyDark.WithAlpha(0.85f), CornerRadius = height / 2,
-            OutlineColor = Theme.PanelOutline, OutlineWidth = 2f,
+            Size = size, Color = Theme.NavyDark, CornerRadius = size.Y / 2, OutlineColor = Theme.PanelOutline, OutlineWidth = 2f,
         });
-        float iconSide = height - 12;
-        Image(go, "img_icon", icon, new Vector2(-width / 2 + height / 2 + 2, 0), new Vector2(iconSide, iconSide));
-        label = Label(go, labelName, "0", new Vector2(height / 2 - 2, 0), new Vector2(width - height - 20, height - 8), 30f, Theme.Text, TextAlign.Left);
-        return go;
+        float iconSize = size.Y - 16;
+        Image(chip, "img_icon", icon, new Vector2(-size.X / 2 + 8 + iconSize / 2, 0), new Vector2(iconSize, iconSize));
+        float textLeft = -size.X / 2 + 16 + iconSize, textRight = size.X / 2 - 14;
+        return Label(chip, labelName, "0", new Vector2((textLeft + textRight) / 2, 0), new Vector2(textRight - textLeft, size.Y - 8),
+            Theme.BodySize, Theme.Text, TextAlign.Left);
     }
 
-    /// <summary>The wallet: a coins chip ("txt_coins") and a wins chip ("txt_wins") side by side, centred on center.</summary>
-    public static GameObject Wallet(GameObject parent, string name, Vector2 center, out UIText coinsLabel, out UIText winsLabel, float chipWidth = 170f)
+    /// <summary>Where the wallet sits on every screen that has one: the right end of the title band.</summary>
+    public static readonly Vector2 WalletPlace = new(1030, Theme.TitleBarHeight / 2);
+
+    /// <summary>
+    /// The wallet: a wins chip ("img_wins"/"txt_wins"), then a coins chip ("img_coins"/"txt_coins"), centred on
+    /// center (by default the title band's right end). With <paramref name="moreCoins"/> a green "+" after the
+    /// coins ("btn_moreCoins") is bound to that identifier, the way to the coin screen.
+    /// </summary>
+    public static GameObject Wallet(GameObject parent, string name, Vector2? center, out UIText coinsLabel, out UIText winsLabel,
+        string? moreCoins = null, Action<string>? entry = null)
     {
-        var go = parent.CreateChild(name, new Vector3(center, 0));
-        Chip(go, "img_coins", Art.Coin, new Vector2(-chipWidth / 2 - 6, 0), chipWidth, "txt_coins", out coinsLabel);
-        Chip(go, "img_wins", Art.Trophy, new Vector2(chipWidth / 2 + 6, 0), chipWidth, "txt_wins", out winsLabel);
+        var go = parent.CreateChild(name, new Vector3(center ?? WalletPlace, 0));
+        winsLabel = Chip(go, "img_wins", Art.Trophy, new Vector2(-160, 0), new Vector2(150, 60), "txt_wins");
+        coinsLabel = Chip(go, "img_coins", Art.Coin, new Vector2(38, 0), new Vector2(210, 60), "txt_coins");
+        if (moreCoins != null && entry != null)
+            Button(go, "btn_moreCoins", "+", new Vector2(186, 0), new Vector2(56, 56), moreCoins, entry, Theme.Good, Theme.HeadingSize);
         return go;
     }
 }
