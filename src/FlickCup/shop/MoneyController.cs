@@ -15,7 +15,8 @@ public sealed class MoneyController : ScreenController
     /// <summary>The panel that holds the video button.</summary>
     public GameObject? coinsAds;
 
-    private int _shownMoney = int.MinValue, _shownWins = int.MinValue;
+    private int _shownMoney, _shownWins;
+    private bool _shown;
 
     protected override void Start()
     {
@@ -29,7 +30,8 @@ public sealed class MoneyController : ScreenController
         availableMoney = Prefs.GetInt(PrefKeys.PlayerMoney);
         int wins = Prefs.GetInt(PrefKeys.PlayerWins);
         // Only touch the labels when a value moved, so an idle screen makes no garbage.
-        if (availableMoney == _shownMoney && wins == _shownWins) return;
+        if (_shown && availableMoney == _shownMoney && wins == _shownWins) return;
+        _shown = true;
         _shownMoney = availableMoney;
         _shownWins = wins;
         refreshWallet();
