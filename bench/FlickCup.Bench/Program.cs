@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "tune") return MatchTuning.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "allocs") return AllocProbe.Run(args[1..]);
         string? only = null;
         for (int i = 0; i < args.Length; i++)
         {

@@ -85,7 +85,7 @@ public sealed class AudioSystem : IDisposable
     public IAudioBackend Backend { get; private set; }
     public int PlayCount { get; private set; }
     /// <summary>The name of every clip started, most recent last (bounded; tests read it).</summary>
-    public List<string> History { get; } = new();
+    public List<string> History { get; } = new(256);
 
     public float MasterVolume
     {

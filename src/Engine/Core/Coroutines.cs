@@ -63,7 +63,10 @@ public sealed class WaitUntil : IWaitInstruction
 /// <summary>A running timed sequence. Yield it from another sequence to wait for it to end.</summary>
 public sealed class Coroutine : IWaitInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running routine, and the routines that yielded it (nested sequences) beneath it. Most sequences
+    // never nest, so the stack is only made when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     internal readonly Component Owner;
     internal long ResumeFrame;
     internal float ResumeScaledTime = float.NegativeInfinity;
@@ -74,8 +77,18 @@ public sealed class Coroutine : IWaitInstruction
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Stack.Push(routine);
+        _top = routine;
     }
+
+    internal IEnumerator? Top => _top;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (_top != null) (_below ??= new Stack<IEnumerator>()).Push(_top);
+        _top = nested;
+    }
+
+    internal void Pop() => _top = _below != null && _below.Count > 0 ? _below.Pop() : null;
 
     public bool IsDone { get; private set; }
     public bool KeepWaiting => !IsDone;
@@ -83,7 +96,8 @@ public sealed class Coroutine : IWaitInstruction
     public void Stop()
     {
         IsDone = true;
-        Stack.Clear();
+        _top = null;
+        _below?.Clear();
     }
 
     internal void Finish() => IsDone = true;
@@ -173,9 +187,8 @@ public sealed class CoroutineScheduler
         co.ResumeUnscaledTime = float.NegativeInfinity;
         co.ResumeFrame = 0;
         var time = _runtime.Time;
-        while (co.Stack.Count > 0)
+        while (co.Top is { } top)
         {
-            var top = co.Stack.Peek();
             bool moved;
             try
             {
@@ -190,7 +203,7 @@ public sealed class CoroutineScheduler
             if (co.IsDone) return; // stopped from inside
             if (!moved)
             {
-                co.Stack.Pop();
+                co.Pop();
                 continue;
             }
             switch (top.Current)
@@ -210,7 +223,7 @@ public sealed class CoroutineScheduler
                     co.AtEndOfFrame = true;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case IWaitInstruction wait:
                     if (!wait.KeepWaiting) continue;

@@ -54,9 +54,17 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         PrepareForUse();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         PullTransforms();
     }
+
+    /// <summary>
+    /// Bytes allocated inside the simulation's steps so far (the physics library's own garbage, mostly its
+    /// continuous collision and sensor tests), so benchmarks can tell it from the game's.
+    /// </summary>
+    public long StepAllocatedBytes { get; private set; }
 
     /// <summary>Builds pending bodies and shapes and pushes what code changed (positions, active flags) into the world.</summary>
     private void PrepareForUse()

@@ -61,10 +61,13 @@ public static class UI
     internal static void ProcessPointer(GameRuntime runtime)
     {
         var input = runtime.Input;
-        var hit = input.PointerInside ? HitTest(runtime, input.PointerPosition) : null;
+        var list = _hitList ??= new List<UIElement>();
+        UIElement? hit = null;
+        if (input.PointerInside) hit = HitTest(runtime, input.PointerPosition);
+        // A pointer outside the window hovers nothing, but this frame's buttons still drop their hover.
+        else CollectDrawList(runtime, list);
         var overButton = hit as UIButton;
 
-        var list = _hitList!;
         foreach (var e in list)
             if (e is UIButton b) { b.Hovered = b == overButton && b.Interactable; b.Pressed = b == input.PressedButton && input.PointerHeld && b.Hovered; }
 

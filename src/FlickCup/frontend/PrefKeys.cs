@@ -38,8 +38,20 @@ public static class PrefKeys
     /// <summary>An indexed key: base plus the number in plain decimal ("skin-" and 13 give "skin-13").</summary>
     public static string Indexed(string baseKey, int index) => baseKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static string Skin(int teamNumber) => Indexed(SkinBase, teamNumber);
-    public static string ShopItem(int formationNumber) => Indexed(ShopItemBase, formationNumber);
+    /// <summary>
+    /// A stored count plus an amount, held at the ends of the integer range rather than wrapping round:
+    /// a huge (edited) balance or win count stays huge instead of turning negative.
+    /// </summary>
+    public static int Plus(int stored, int amount) => (int)Math.Clamp((long)stored + amount, int.MinValue, int.MaxValue);
+
+    // The ownership keys are read on every shot: made once, not on each look-up.
+    private static readonly string[] SkinKeys = Enumerable.Range(1, TeamCount).Select(n => Indexed(SkinBase, n)).ToArray();
+    private static readonly string[] ShopItemKeys = Enumerable.Range(1, FormationCount).Select(n => Indexed(ShopItemBase, n)).ToArray();
+
+    public static string Skin(int teamNumber) =>
+        (uint)(teamNumber - 1) < (uint)SkinKeys.Length ? SkinKeys[teamNumber - 1] : Indexed(SkinBase, teamNumber);
+    public static string ShopItem(int formationNumber) =>
+        (uint)(formationNumber - 1) < (uint)ShopItemKeys.Length ? ShopItemKeys[formationNumber - 1] : Indexed(ShopItemBase, formationNumber);
 
     private static readonly string[] GrantOrder =
         { "shopItem-1", "shopItem-2", "skin-1", "skin-2", "skin-4", "skin-6", "skin-8", "skin-13", "skin-14", "skin-17", "skin-18" };
@@ -94,20 +106,22 @@ public static class PrefKeys
     /// that plays. A position past the end of the list (edited keys) falls back to position 0; with no
     /// owned team at all the position is used as a row.
     /// </summary>
-    public static int TeamRowAt(PreferenceStore prefs, int position)
-    {
-        var rows = OwnedTeamRows(prefs);
-        if (rows.Count == 0) return position;
-        if (position < 0 || position >= rows.Count) position = 0;
-        return rows[position];
-    }
+    public static int TeamRowAt(PreferenceStore prefs, int position) => OwnedAt(prefs, position, TeamCount, SkinKeys);
 
     /// <summary>The formation index shown at an owned-list position (same fall-back as teams).</summary>
-    public static int FormationAt(PreferenceStore prefs, int position)
+    public static int FormationAt(PreferenceStore prefs, int position) => OwnedAt(prefs, position, FormationCount, ShopItemKeys);
+
+    // The owned list's entry at a position, counted off the ownership keys without building the list.
+    private static int OwnedAt(PreferenceStore prefs, int position, int count, string[] keys)
     {
-        var owned = OwnedFormations(prefs);
-        if (owned.Count == 0) return position;
-        if (position < 0 || position >= owned.Count) position = 0;
-        return owned[position];
+        int owned = 0, first = -1;
+        for (int i = 0; i < count; i++)
+        {
+            if (prefs.GetInt(keys[i]) != 1) continue;
+            if (owned == position) return i;
+            if (first < 0) first = i;
+            owned++;
+        }
+        return owned == 0 ? position : first;
     }
 }

@@ -36,35 +36,61 @@ public abstract class PulseEffect : Component
 
     protected override void Update()
     {
-        if (!animationFlag) return;
+        if (!animationFlag || _beating) return;
         animationFlag = false;
+        _beating = true;
         StartCoroutine(pulse());
+    }
+
+    // A sequence of our own is running the beats. One sequence carries beat after beat (rather than one
+    // per beat), so a pulsing screen makes no garbage; the hand-over frame between beats is kept.
+    private bool _beating;
+
+    protected override void OnActiveChanged(bool active)
+    {
+        // Switching the object off ends the sequence; a raised flag starts a new one when it is back.
+        if (!active) _beating = false;
     }
 
     private IEnumerator pulse()
     {
-        yield return Wait.Seconds(_leadIn);
-        float t = 0f;
-        while (t <= 1f)
+        while (true)
         {
-            t += Time.DeltaTime * _grow * animSpeed;
-            setScale(MathUtil.SmoothStep(startScaleX, endScaleX, t), MathUtil.SmoothStep(startScaleY, endScaleY, t));
-            yield return null;
-        }
-        float r = 0f;
-        if (Transform.LocalScale.X >= endScaleX)
-        {
-            while (r <= 1f)
+            yield return Wait.Seconds(_leadIn);
+            float t = 0f;
+            while (t <= 1f)
             {
-                r += Time.DeltaTime * _shrink * animSpeed;
-                setScale(MathUtil.SmoothStep(endScaleX, startScaleX, r), MathUtil.SmoothStep(endScaleY, startScaleY, r));
+                t += Time.DeltaTime * _grow * animSpeed;
+                setScale(MathUtil.SmoothStep(startScaleX, endScaleX, t), MathUtil.SmoothStep(startScaleY, endScaleY, t));
                 yield return null;
             }
+            float r = 0f;
+            if (Transform.LocalScale.X >= endScaleX)
+            {
+                while (r <= 1f)
+                {
+                    r += Time.DeltaTime * _shrink * animSpeed;
+                    setScale(MathUtil.SmoothStep(endScaleX, startScaleX, r), MathUtil.SmoothStep(endScaleY, startScaleY, r));
+                    yield return null;
+                }
+            }
+            // Someone else resized the object meanwhile: leave it alone from now on.
+            if (Transform.LocalScale.X > startScaleX)
+            {
+                _beating = false;
+                yield break;
+            }
+            yield return Wait.Seconds(_pause);
+            animationFlag = true;
+            // The next beat starts on the next frame, as a fresh start from the update would.
+            yield return null;
+            if (!animationFlag)
+            {
+                _beating = false;
+                yield break;
+            }
+            animationFlag = false;
         }
-        // Someone else resized the object meanwhile: leave it alone from now on.
-        if (Transform.LocalScale.X > startScaleX) yield break;
-        yield return Wait.Seconds(_pause);
-        animationFlag = true;
     }
 
     private void setScale(float x, float y) => Transform.LocalScale = new(x, y, Transform.LocalScale.Z);

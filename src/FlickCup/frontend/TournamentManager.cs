@@ -131,7 +131,7 @@ public sealed class TournamentManager : ScreenController
                 break;
             case 3 when r == 1:
                 // The prize and the reset land together, so the cup is paid exactly once.
-                Prefs.Commit(new[] { (PrefKeys.PlayerMoney, Prefs.GetInt(PrefKeys.PlayerMoney) + Prize) }, TournamentKeys);
+                Prefs.Commit(new[] { (PrefKeys.PlayerMoney, PrefKeys.Plus(Prefs.GetInt(PrefKeys.PlayerMoney), Prize)) }, TournamentKeys);
                 Scenes.LoadScene(SceneNames.Menu);
                 break;
             default:

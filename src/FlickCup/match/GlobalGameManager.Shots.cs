@@ -258,7 +258,7 @@ public sealed partial class GlobalGameManager
         {
             _probe.Clear();
             int count = Physics.OverlapCircle(new Vector3(x, y, 0f), OverlapRadius, _probe);
-            Log.Info(Num(count));
+            Log.Info($"{count}");
             target = new Vector3(x, y, 0f);
             bool blocked = false;
             for (int i = 0; i < _probe.Count; i++)

@@ -208,7 +208,7 @@ public sealed partial class GlobalGameManager : Component
         {
             _shownMinutes = minutes;
             _shownSeconds = seconds;
-            remainingTime = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
+            remainingTime = ClockText(minutes, seconds);
             if (_timeLabel != null) _timeLabel.Text = remainingTime;
         }
         if (playerGoals != _shownP1Goals)
@@ -316,7 +316,7 @@ public sealed partial class GlobalGameManager : Component
             playerDestination = penaltyKickGKPosition;
             AIDestination = penaltyKickStartPosition;
         }
-        Log.Info("playerDestination: " + Vec(playerDestination) + " - & AIDestination: " + Vec(AIDestination));
+        Log.Info($"playerDestination: {Vec(playerDestination)} - & AIDestination: {Vec(AIDestination)}");
     }
 
     /// <summary>One chant, then a pause of 15 to 34 whole seconds before the next may play.</summary>
@@ -349,7 +349,26 @@ public sealed partial class GlobalGameManager : Component
     }
 
     internal static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
-    internal static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // Labels of the clock and the scores, each made once: a running match then makes no garbage.
+    private static readonly string?[] ClockTexts = new string?[100 * 60];
+    private static readonly string?[] SmallNumbers = new string?[256];
+
+    internal static string Num(int v) =>
+        (uint)v < SmallNumbers.Length ? SmallNumbers[v] ??= v.ToString(CultureInfo.InvariantCulture) : v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The clock as the board shows it, "mm : ss".</summary>
+    internal static string ClockText(int minutes, int seconds)
+    {
+        if ((uint)minutes >= 100 || (uint)seconds >= 60) return FormatClock(minutes, seconds);
+        // The first look-up makes the first ten minutes at once, so the clock of a match never formats.
+        if (ClockTexts[0] == null)
+            for (int i = 0; i < 10 * 60; i++) ClockTexts[i] = FormatClock(i / 60, i % 60);
+        return ClockTexts[minutes * 60 + seconds] ??= FormatClock(minutes, seconds);
+    }
+
+    private static string FormatClock(int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
     internal static string Vec(Vector3 v) =>
         string.Format(CultureInfo.InvariantCulture, "({0:0.0}, {1:0.0}, {2:0.0})", v.X, v.Y, v.Z);
 }

@@ -319,7 +319,7 @@ public sealed class Advertisement : Component
         switch (rewardT)
         {
             case 0:
-                Prefs.SetInt(PrefKeys.PlayerMoney, Prefs.GetInt(PrefKeys.PlayerMoney) + VideoReward);
+                Prefs.SetInt(PrefKeys.PlayerMoney, PrefKeys.Plus(Prefs.GetInt(PrefKeys.PlayerMoney), VideoReward));
                 Log.Info("reward type 0: " + VideoReward + " coins");
                 break;
             case 1:

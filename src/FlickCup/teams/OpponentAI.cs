@@ -133,14 +133,14 @@ public static class ShotPlanner
 
         // Only written to the log; it has no part in the shot.
         float distanceCoef = hadCandidate && bestDistance <= 5f ? random.Range(1f, 2.5f) : random.Range(2f, 4f);
-        log.Info("distanceCoef: " + GlobalGameManager.Num(distanceCoef));
+        log.Info($"distanceCoef: {distanceCoef}");
 
         var s = best!.Transform.Position;
         float a = MathUtil.Angle(goalCenter - s, ball - s);
         float d = s.Y - ball.Y;
         float size = best.Transform.LocalScale.Z;
-        log.Info("straightAngleDifferential: " + GlobalGameManager.Num(a));
-        log.Info("Y differential for shooter is: " + GlobalGameManager.Num(d));
+        log.Info($"straightAngleDifferential: {a}");
+        log.Info($"Y differential for shooter is: {d}");
 
         Vector3 direction;
         Vector3 force;
@@ -179,6 +179,6 @@ public static class ShotPlanner
     {
         if (shot.shooter == null) return;
         shot.shooter.GetComponent<Rigidbody>()?.AddForce(shot.force, ForceMode.Impulse);
-        owner.Log.Info(shot.shooter.Name + " shot the ball with a power of " + GlobalGameManager.Num(shot.force.Length()));
+        owner.Log.Info($"{shot.shooter.Name} shot the ball with a power of {shot.force.Length()}");
     }
 }

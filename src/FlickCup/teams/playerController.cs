@@ -123,7 +123,7 @@ public sealed class playerController : Component
             HideAim();
             return;
         }
-        Log.Info("currentDistance: " + GlobalGameManager.Num(currentDistance));
+        Log.Info($"currentDistance: {currentDistance}");
         if (currentDistance < MinimumPull)
         {
             HideAim();
@@ -138,7 +138,7 @@ public sealed class playerController : Component
         float power = TeamsManager.getTeamSettings(PrefKeys.TeamRowAt(Prefs, Prefs.GetInt(flagKey))).power;
         force *= TeamsManager.PowerFactor(power);
         if (force.Length() >= DampingThreshold) force *= Damping;
-        Log.Info("shoot power: " + GlobalGameManager.Num(force.Length()));
+        Log.Info($"shoot power: {force.Length()}");
         _body?.AddForce(force, ForceMode.Impulse);
 
         var gm = gameController?.GetComponent<GlobalGameManager>();

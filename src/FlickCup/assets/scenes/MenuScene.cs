@@ -75,7 +75,10 @@ public static class MenuScene
         var root = canvas.CreateChild("img_promotionOverlay", new Vector3(640, 360, 0));
         var group = root.AddComponent(new UIGroup { Size = new(1280, 720), Alpha = 0f });
         root.AddComponent(new UIImage { Size = new(1280, 720), Color = Theme.Overlay, RaycastTarget = true });
-        ServicesUi.AddCrossPromotionPanel(root, Vector2.Zero);
+        var panel = ServicesUi.AddCrossPromotionPanel(root, Vector2.Zero);
+        // Over the dimmed menu the panel is opaque, so the cards underneath do not show through its text.
+        var face = panel.GameObject.RequireComponent<UIImage>();
+        face.Color = face.Color.WithAlpha(1f);
         var overlay = root.AddComponent(new PromotionOverlay { Group = group });
         var close = UiKit.Button(root, "btn_promoClose", "CLOSE", new(0, 185), new(200, 52), "promoClose", _ =>
         {
