@@ -44,8 +44,10 @@ public class AdsJourneyTests
         Assert.True(kit.Game.Click("btn_watchVideo"));
         kit.Seconds(1);
         Assert.NotNull(kit.Overlay);
+        Assert.DoesNotContain("reward", kit.Runtime.Audio.History);
         kit.Seconds(2.5f);
         Assert.Equal("40", kit.Label("img_coins/txt_coins"));
+        Assert.Single(kit.Runtime.Audio.History, s => s == "reward"); // the jingle greets the coins
         Assert.True(kit.Game.Click(DesktopAdsSdk.CloseButtonName));
 
         // Closed early, the next video pays nothing.
@@ -56,5 +58,6 @@ public class AdsJourneyTests
         kit.Seconds(4);
         Assert.Equal("40", kit.Label("img_coins/txt_coins"));
         Assert.Equal(40, kit.Coins);
+        Assert.Single(kit.Runtime.Audio.History, s => s == "reward");
     }
 }

@@ -115,6 +115,26 @@ public class ArtAndSoundTests
     }
 
     [Fact]
+    public void TheLoudestMomentOfAMatchDoesNotClip()
+    {
+        // A goal starts a horn and a cheer in the same frame, and a chant may be playing already or start
+        // during them: wherever the chant falls, the sum stays under full scale.
+        float worst = 0f;
+        foreach (var horn in Sounds.Goal)
+            foreach (var cheer in Sounds.GoalCheer)
+            {
+                var goal = new float[Math.Max(horn.Samples.Length, cheer.Samples.Length)];
+                for (int i = 0; i < horn.Samples.Length; i++) goal[i] += horn.Samples[i];
+                for (int i = 0; i < cheer.Samples.Length; i++) goal[i] += cheer.Samples[i];
+                foreach (var chant in Sounds.CrowdChants)
+                    for (int offset = -chant.Samples.Length; offset < goal.Length; offset += 2205) // the chant's start, 50 ms apart
+                        for (int i = Math.Max(0, offset); i < Math.Min(goal.Length, offset + chant.Samples.Length); i++)
+                            worst = MathF.Max(worst, MathF.Abs(goal[i] + chant.Samples[i - offset]));
+            }
+        Assert.InRange(worst, 0.5f, 0.97f);
+    }
+
+    [Fact]
     public void KitPiecesCarryTheNamesScreensLookUp()
     {
         var runtime = new GameRuntime(new RunOptions { Headless = true, PrefsDir = "" },

@@ -13,8 +13,10 @@ public class MenuServicesTests
         Assert.Equal("Menu", game.Scene.Name);
         // Closed: the panel's buttons cannot be pressed.
         Assert.Null(UI.FindButton(game.Runtime, "promo_like"));
+        int taps = game.Runtime.Audio.History.Count(s => s == "tap");
         Assert.True(game.Click("moreGames"));
         Assert.NotNull(UI.FindButton(game.Runtime, "promo_like"));
+        Assert.Equal(taps + 1, game.Runtime.Audio.History.Count(s => s == "tap")); // the menu's own tap
         // The overlay takes presses: the mode cards underneath cannot be reached.
         Assert.Null(UI.FindButton(game.Runtime, "menu_item_1") is { } b && UI.HitTest(game.Runtime, b.ScreenCenter) == b ? b : null);
         Assert.True(game.Click("promoClose"));
@@ -32,6 +34,7 @@ public class MenuServicesTests
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.ShowPersonalizedAds, -1));
         Assert.Null(UI.FindButton(game.Runtime, "consent_yes"));
         Assert.True(game.Click("adsPrivacy"));
+        Assert.Contains("tap", game.Runtime.Audio.History);
         Assert.True(game.Click("consent_yes"));
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.ShowPersonalizedAds, -1));
         Assert.Null(UI.FindButton(game.Runtime, "consent_yes"));

@@ -63,26 +63,27 @@ public static class AppstoreTestSceneLayout
 {
     public static void Build(Scene scene)
     {
-        scene.Create("Main Camera").AddComponent(new Camera { Background = Theme.NavyDark });
+        // The front end's backdrop and title band, with the way back to the menu where every screen has it.
+        ScreenPieces.Backdrop(scene);
         ServicesUi.CreateAdvertisement(scene);
         var screen = new AppstoreTestScene();
         Action<string> entry = screen._clickManager;
 
         var canvas = UiKit.Canvas(scene);
-        UiKit.Label(canvas, "txt_title", "STORE AND ADS TEST", new(640, 50), new(900, 70), Theme.HeadingSize, Theme.Accent);
-        screen.status = UiKit.Label(canvas, "txt_status", "", new(640, 100), new(1100, 36), Theme.SmallSize, Theme.TextMuted);
+        ScreenPieces.BackButton(canvas, "menu", entry, "MENU");
+        ScreenPieces.Title(canvas, "STORE AND ADS TEST", 200);
+        screen.status = UiKit.Label(canvas, "txt_status", "", new(640, 130), new(1100, 36), Theme.SmallSize, Theme.TextMuted);
 
         var size = new System.Numerics.Vector2(300, 64);
-        UiKit.Button(canvas, "btn_viewApp", "VIEW APP", new(220, 180), size, "ViewApp", entry);
-        UiKit.Button(canvas, "btn_showBanner", "SHOW BANNER", new(220, 260), size, "showBanner", entry);
-        UiKit.Button(canvas, "btn_hideBanner", "HIDE BANNER", new(220, 340), size, "hideBanner", entry);
-        UiKit.Button(canvas, "btn_interstitial", "INTERSTITIAL", new(220, 420), size, "showInterstitial", entry);
-        UiKit.Button(canvas, "btn_video", "REWARD VIDEO", new(220, 500), size, "showVideo", entry, Theme.Good);
-        UiKit.SecondaryButton(canvas, "btn_menu", "MENU", new(220, 580), size, "menu", entry);
+        UiKit.Button(canvas, "btn_viewApp", "VIEW APP", new(220, 220), size, "ViewApp", entry);
+        UiKit.Button(canvas, "btn_showBanner", "SHOW BANNER", new(220, 300), size, "showBanner", entry);
+        UiKit.Button(canvas, "btn_hideBanner", "HIDE BANNER", new(220, 380), size, "hideBanner", entry);
+        UiKit.Button(canvas, "btn_interstitial", "INTERSTITIAL", new(220, 460), size, "showInterstitial", entry);
+        UiKit.Button(canvas, "btn_video", "REWARD VIDEO", new(220, 540), size, "showVideo", entry, Theme.Good);
 
-        ServicesUi.AddCrossPromotionPanel(canvas, new(820, 330));
+        ServicesUi.AddCrossPromotionPanel(canvas, new(820, 360));
         screen.notice = ServicesUi.AddConsentNotice(scene);
-        ServicesUi.AddPrivacyButton(canvas, new(820, 520), screen.notice);
+        ServicesUi.AddPrivacyButton(canvas, new(820, 560), screen.notice);
         scene.Create("AppstoreTestScene").AddComponent(screen);
     }
 }

@@ -84,10 +84,14 @@ public static class ServicesUi
         return notice;
     }
 
-    /// <summary>A small button that shows the consent notice again.</summary>
-    public static UIButton AddPrivacyButton(GameObject canvas, Vector2 at, adsPrivacyPolicy notice)
+    /// <summary>A small button that shows the consent notice again (after <paramref name="tap"/>, the screen's tap sound, if given).</summary>
+    public static UIButton AddPrivacyButton(GameObject canvas, Vector2 at, adsPrivacyPolicy notice, Action? tap = null)
     {
-        return UiKit.SecondaryButton(canvas, "btn_adsPrivacy", "AD CHOICES", at, new(180, 44), "adsPrivacy", _ => notice._show(), Theme.SmallSize);
+        return UiKit.SecondaryButton(canvas, "btn_adsPrivacy", "AD CHOICES", at, new(180, 44), "adsPrivacy", _ =>
+        {
+            tap?.Invoke();
+            notice._show();
+        }, Theme.SmallSize);
     }
 
     private static UIText LabelOf(UIButton button) => button.GameObject.RequireChild("txt_label").RequireComponent<UIText>();

@@ -8,7 +8,7 @@ public static class BuyCoinPackScene
 {
     public static void Build(Scene scene)
     {
-        var controller = new MoneyController { tapSfx = Sounds.Tap };
+        var controller = new MoneyController { tapSfx = Sounds.Tap, rewardSfx = Sounds.Reward };
         var canvas = ShopScreenParts.Screen(scene, controller, "GET COINS", moreCoins: null);
 
         var ads = UiKit.Panel(canvas, "coinsAds", new Vector2(640, 350), new Vector2(640, 340), Theme.NavyLight, blocks: false);

@@ -385,6 +385,7 @@ public static class MatchSceneParts
         goalSfx = Sounds.Goal.ToArray(),
         goalHappenedSfx = Sounds.GoalCheer.ToArray(),
         crowdChants = Sounds.CrowdChants.ToArray(),
+        coinsSfx = Sounds.Coins,
         statusTextureObject = status,
         statusModes = Art.StatusPictures.ToArray(),
         FinishGamePanel = finish,

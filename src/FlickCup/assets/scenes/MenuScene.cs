@@ -49,11 +49,17 @@ public static class MenuScene
         UiKit.Button(canvas, "btn_freeCoins", "FREE COINS", new(790, rowY), size, "buyCoins2", entry, Theme.Good);
         UiKit.SecondaryButton(canvas, "btn_quit", "QUIT", new(1090, rowY), size, "quit", entry);
 
-        // Services along the bottom edge: our other games (an overlay with the promotion panel) and the ad choices.
-        var promo = PromotionOverlay(scene);
-        SmallButton(canvas, "btn_moreGames", "MORE GAMES", new(530, 688), "moreGames", promo.Show);
+        // Services along the bottom edge: our other games (an overlay with the promotion panel) and the ad
+        // choices. They open over the menu rather than through its click entry, with the same tap.
+        void Tap() => menu.playSfx(menu.tapSfx);
+        var promo = PromotionOverlay(scene, Tap);
+        SmallButton(canvas, "btn_moreGames", "MORE GAMES", new(530, 688), "moreGames", () =>
+        {
+            Tap();
+            promo.Show();
+        });
         var notice = ServicesUi.AddConsentNotice(scene);
-        ServicesUi.AddPrivacyButton(canvas, new(750, 688), notice);
+        ServicesUi.AddPrivacyButton(canvas, new(750, 688), notice, Tap);
     }
 
     private static void SmallButton(GameObject canvas, string name, string label, Vector2 at, string id, Action press) =>
@@ -63,7 +69,7 @@ public static class MenuScene
     /// The cross-promotion panel on a dimmed overlay of its own. It stays active (so its timed refresh keeps
     /// running) and is only faded out and made transparent to presses while closed.
     /// </summary>
-    private static PromotionOverlay PromotionOverlay(Scene scene)
+    private static PromotionOverlay PromotionOverlay(Scene scene, Action tap)
     {
         var canvas = UiKit.Canvas(scene, "Canvas_promotion", sortOrder: 400);
         var root = canvas.CreateChild("img_promotionOverlay", new Vector3(640, 360, 0));
@@ -74,7 +80,11 @@ public static class MenuScene
         var face = panel.GameObject.RequireComponent<UIImage>();
         face.Color = face.Color.WithAlpha(1f);
         var overlay = root.AddComponent(new PromotionOverlay { Group = group });
-        var close = UiKit.Button(root, "btn_promoClose", "CLOSE", new(0, 185), new(200, 52), "promoClose", _ => overlay.Hide(), Theme.Accent);
+        var close = UiKit.Button(root, "btn_promoClose", "CLOSE", new(0, 185), new(200, 52), "promoClose", _ =>
+        {
+            tap();
+            overlay.Hide();
+        });
         close.GameObject.Transform.LocalPosition = new Vector3(0, ServicesUi.PromotionPanelSize.Y / 2 + 40, 0);
         return overlay;
     }
