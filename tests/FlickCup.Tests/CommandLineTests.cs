@@ -153,6 +153,9 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {stdout} {stderr.Result}");
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(_dir, "preferences.json")))!;
+        // The menu's consent notice records a refusal at its first frame; everything else is the grant.
+        Assert.Equal(0, saved[PrefKeys.ShowPersonalizedAds]);
+        saved.Remove(PrefKeys.ShowPersonalizedAds);
         Assert.Equal(GrantedKeys.Order(StringComparer.Ordinal), saved.Keys.Order(StringComparer.Ordinal));
         Assert.All(saved.Values, v => Assert.Equal(1, v));
     }

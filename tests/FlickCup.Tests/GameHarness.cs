@@ -6,12 +6,13 @@ namespace FlickCup.Tests;
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(string? startScene = null, Action<PreferenceStore>? seedPrefs = null, int seed = 1234,
-        bool autoplay = false, string? prefsDir = "")
+        bool autoplay = false, string? prefsDir = "", Action<GameRuntime>? beforeBoot = null)
     {
         Log = new GameLog { Captured = new List<string>() };
         var options = new RunOptions { Headless = true, PrefsDir = prefsDir, Seed = seed, Autoplay = autoplay, StartScene = startScene };
         Runtime = new GameRuntime(options, BuildList.Create(), Log);
         seedPrefs?.Invoke(Runtime.Prefs);
+        beforeBoot?.Invoke(Runtime);
         Driver = new Driver(Runtime);
         Runtime.Boot(startScene);
     }

@@ -76,6 +76,10 @@ public class MatchFinishTests
         Assert.Equal(before, m.Game.Prefs.Snapshot());
         Assert.Equal(sounds, m.Game.Runtime.Audio.PlayCount);
         Assert.Single(m.Log, l => l == "GAME IS FINISHED.");
+
+        // Coins paid chime once, a second after the whistle; no coins, no chime.
+        m.Seconds(1.2f);
+        Assert.Equal(coins == "+ 0" ? 0 : 1, m.Sounds.Count(s => s == "coins"));
     }
 
     [Theory]

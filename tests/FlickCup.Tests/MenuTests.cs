@@ -25,7 +25,8 @@ public class MenuTests
     {
         using var game = new GameHarness("Menu", SeedModes);
         var writes = new List<string>();
-        game.Prefs.KeyWritten += writes.Add;
+        // The consent notice on the menu records its own answer at its first frame; only the mode keys matter here.
+        game.Prefs.KeyWritten += k => { if (k != PrefKeys.ShowPersonalizedAds) writes.Add(k); };
         int taps = game.Runtime.Audio.History.Count(n => n == "tap");
 
         Assert.True(game.Click(id));

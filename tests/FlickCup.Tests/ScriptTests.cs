@@ -25,6 +25,8 @@ public sealed class ScriptTests : IDisposable
     [InlineData("# a comment\n\n   # indented comment\nframes 1\nwait", 5, "wait takes a number of seconds")]
     [InlineData("wait -1", 1, "wait takes a number of seconds")]
     [InlineData("wait soon", 1, "\"soon\" is not a number")]
+    [InlineData("wait-for", 1, "wait-for takes an object name")]
+    [InlineData("wait-for GoalBanner soon", 1, "\"soon\" is not a number")]
     [InlineData("frames 1.5", 1, "frames takes a whole number")]
     [InlineData("frames 1 2", 1, "frames takes a number of frames")]
     [InlineData("key Nope", 1, "unknown key \"Nope\"")]
@@ -58,7 +60,7 @@ public sealed class ScriptTests : IDisposable
         var (code, _, stderr) = RunGame("""
             # Start-up forwards to the menu, which grants the free teams.
             expect-scene Startup
-            frames 2          # a trailing comment
+            wait-for MenuController 2   # the start-up screen hands over within a frame or two
             expect-scene Menu
             expect-text txt_title FLICK CUP
             expect-pref skin-1 1
@@ -85,6 +87,7 @@ public sealed class ScriptTests : IDisposable
     [InlineData("expect-pref skin-3 1", "expected pref \"skin-3\" 1, found absent")]
     [InlineData("click start", "expected a pressable button \"start\" on scene Menu, found none")]
     [InlineData("flick Player1 1 0", "expected a unit named \"Player1\" on scene Menu, found none")]
+    [InlineData("wait-for GoalBanner 0.5", "expected an active object \"GoalBanner\" within 0.5 s, found none on scene Menu")]
     public void FailedStepPrintsExpectedAndFoundAndExits3(string step, string message)
     {
         var (code, _, stderr) = RunGame($"frames 2\n\n{step}\nexpect-scene Menu\n");

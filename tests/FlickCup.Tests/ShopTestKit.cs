@@ -24,7 +24,8 @@ internal static class ShopTestKit
     {
         bool mark = item.RequireChild("img_alreadyHave").ActiveSelf;
         bool badge = item.RequireChild("img_yellow").ActiveSelf;
-        bool locked = !item.RequireComponent<UIButton>().Interactable;
+        var button = item.RequireComponent<UIButton>();
+        bool locked = UI.FindButton(item.Runtime, button.Identifier!) != button;
         if (mark == badge || mark != locked) throw new InvalidOperationException($"{item.Name}: mark {mark}, badge {badge}, locked {locked}");
         return mark;
     }

@@ -30,7 +30,8 @@ public class TournamentScreenTests
                 for (int j = 0; j < 2; j++) { p.SetInt("MatchResultsLevelB" + j, SemiResults[j]); p.SetInt("WinnersLevelB" + j, Finalists[j]); }
         }
         if (result is int r) p.SetInt("TorunamentMatchResult", r);
-        if (writes != null) p.KeyWritten += writes.Add;
+        // The menu's consent notice records its own answer when the menu starts; the tournament keys are what matter.
+        if (writes != null) p.KeyWritten += k => { if (k != PrefKeys.ShowPersonalizedAds) writes.Add(k); };
     };
 
     [Theory]
@@ -166,7 +167,9 @@ public class TournamentScreenTests
             t.Game.Seconds(0.15f);
         }
         Assert.Equal(scene, t.Scene.Name);
-        Assert.Equal(kept, t.Prefs.Snapshot());
+        // The menu's consent notice records its own answer when the menu starts; every other key is kept.
+        var after = t.Prefs.Snapshot().Where(kv => kv.Key != PrefKeys.ShowPersonalizedAds);
+        Assert.Equal(kept.Where(kv => kv.Key != PrefKeys.ShowPersonalizedAds), after);
     }
 
     [Fact]
@@ -183,7 +186,7 @@ public class TournamentScreenTests
 
         // Two quick presses start two sequences; the first to act wins and the match starts once.
         var writes = new List<string>();
-        t.Prefs.KeyWritten += writes.Add;
+        t.Prefs.KeyWritten += k => { if (k != PrefKeys.ShowPersonalizedAds) writes.Add(k); };
         t.Manager.canTap = false;
         t.Press("start");
         t.Press("start");
@@ -234,7 +237,11 @@ public class TournamentScreenTests
         using var t = new TournamentKit(Stored(level, result));
         var draw = t.Prefs8("TournamentTeams", 8);
         int loads = t.Game.Runtime.Scenes.LoadCount;
+        var writes = new List<string>();
+        t.Prefs.KeyWritten += writes.Add;
         t.Key(Enum.Parse<Key>(key));
+        // The result first, then the stage (the reloaded screen writes its own keys after them).
+        Assert.Equal(new[] { "TorunamentMatchResult", "TorunamentLevel" }, writes.Take(2));
         Assert.Equal("Tournament", t.Scene.Name);
         Assert.Equal(loads + 1, t.Game.Runtime.Scenes.LoadCount);
         Assert.Equal(levelAfter, t.Pref("TorunamentLevel"));

@@ -1,7 +1,8 @@
 // Draws every generated picture and sound once, times it, and writes what came out for looking at:
 // contact sheets (PNG) of the emblems (as the units show them, inside a disc) and of all pictures,
 // one PNG per picture, and one WAV per sound. Usage: ArtSheet [output folder] [--each] (default /tmp/flickcup-art;
-// --each also times the pictures one by one).
+// --each also times the pictures one by one; --pairs only prints the most alike emblem pairs; --kit opens a
+// window on a screen built from the UI kit and saves kit.png, e.g. under xvfb-run).
 using System.Diagnostics;
 using FlickCup;
 using FlickCup.Engine;
@@ -9,7 +10,8 @@ using FlickCup.Engine;
 var dir = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "/tmp/flickcup-art";
 Directory.CreateDirectory(dir);
 
-if (args.Contains("--prof")) { Prof.Run(); return; }
+if (args.Contains("--pairs")) { ClosestPairs.Run(); return 0; }
+if (args.Contains("--kit")) return KitPreview.Run(Path.Combine(dir, "kit.png"));
 var clock = Stopwatch.StartNew();
 if (args.Contains("--each"))
 {
@@ -60,6 +62,7 @@ PngWriter.Save(sheet.ToTexture(), Path.Combine(dir, "sheet.png"));
 foreach (var t in pictures) PngWriter.Save(t, Path.Combine(dir, t.Name + ".png"));
 foreach (var s in sounds) Wav.Save(s, Path.Combine(dir, s.Name + ".wav"));
 Console.WriteLine($"written to {dir}");
+return 0;
 
 /// <summary>A picture being assembled from others.</summary>
 sealed class Sheet

@@ -6,7 +6,7 @@ namespace FlickCup.Tools;
 /// <summary>
 /// Opens a window on a busy test scene (pitch, discs, a ball with a trail, rings, world text, panels,
 /// buttons in every state), runs it for a number of frames, prints drawing times and saves a screenshot.
-/// Usage: WindowDemo [--font FILE] [--frames N] [--shot FILE] [--size WxH] [--fast]
+/// Usage: WindowDemo [--font FILE] [--frames N] [--shot FILE] [--size WxH] [--fast] [--msaa] [--sound]
 /// </summary>
 public static class Program
 {
@@ -14,7 +14,7 @@ public static class Program
     {
         string? font = null, shot = null;
         int frames = 180, width = 1280, height = 720;
-        bool fast = false, msaa = true;
+        bool fast = false, msaa = false, sound = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,31 +27,24 @@ public static class Program
                     width = int.Parse(wh[0]); height = int.Parse(wh[1]);
                     break;
                 case "--fast": fast = true; break;
-                case "--no-msaa": msaa = false; break;
-                default: Console.Error.WriteLine("usage: WindowDemo [--font FILE] [--frames N] [--shot FILE] [--size WxH] [--fast]"); return 2;
+                case "--msaa": msaa = true; break;
+                case "--sound": sound = true; break;
+                default: Console.Error.WriteLine("usage: WindowDemo [--font FILE] [--frames N] [--shot FILE] [--size WxH] [--fast] [--msaa] [--sound]"); return 2;
             }
         }
         font ??= Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
 
         var log = new GameLog(Console.Error);
         using var runtime = new GameRuntime(new RunOptions { PrefsDir = "", Seed = 1 }, new[] { new SceneDefinition("Demo", DemoScene.Build) }, log);
-        runtime.Audio.ReplaceBackend(RaylibAudioBackend.Create(log));
         runtime.Boot();
+        // DEMO_ONLY=name,name keeps only those root objects (and the camera): for timing parts of the scene.
         if (Environment.GetEnvironmentVariable("DEMO_ONLY") is { } only)
             foreach (var go in runtime.ActiveScene.Objects)
                 if (go.Parent == null && go.Name != "Main Camera" && !only.Split(',').Contains(go.Name)) go.SetActive(false);
-        var tweak = new List<UIElement>();
-        runtime.ActiveScene.FindComponents(tweak);
-        foreach (var e in tweak)
-        {
-            if (e is UIText t && Environment.GetEnvironmentVariable("DEMO_NOTEXT") != null) t.Text = "";
-            if (e is UIImage im && Environment.GetEnvironmentVariable("DEMO_NOSHADOW") != null) im.Shadow = false;
-            if (e is UIImage im2 && Environment.GetEnvironmentVariable("DEMO_NOIMAGE") != null) im2.Enabled = false;
-        }
         WindowHost host;
         try
         {
-            host = new WindowHost(runtime, new WindowSettings { FontPath = font, Width = width, Height = height, TargetFps = fast ? 0 : 60, VSync = !fast, Msaa = msaa, Icon = DemoScene.Emblem(0) });
+            host = new WindowHost(runtime, new WindowSettings { FontPath = font, Width = width, Height = height, TargetFps = fast ? 0 : 60, VSync = !fast, Msaa = msaa, Sound = sound, Icon = DemoScene.Emblem(0) });
         }
         catch (NoDisplayException e)
         {

@@ -56,6 +56,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public bool HasDevice => !_disposed;
     internal int LoadedClipCount => _clips.Count;
 
+    /// <summary>Voices of a clip, and whether any of them is sounding now.</summary>
+    internal (int voices, bool playing) ClipState(AudioClip clip)
+    {
+        if (clip.BackendHandle is not ClipSounds s || s.Owner != this) return (0, false);
+        bool playing = false;
+        foreach (var v in s.Voices) playing |= Raylib.IsSoundPlaying(v.Sound);
+        return (s.Voices.Count, playing);
+    }
+
     public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
         if (_disposed) return;

@@ -30,7 +30,18 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this, buildList);
         Persistent = new Scene(this, "(kept across loads)", -1) { IsLoaded = true };
         Camera = null;
+        Current = this;
     }
+
+    /// <summary>
+    /// The run most recently created, booted or stepped. Only for the few shared single instances that are
+    /// reached without a component at hand (a lazily created service object); everything else goes through
+    /// the component's own <see cref="Component.Runtime"/>.
+    /// </summary>
+    public static GameRuntime? Current { get; private set; }
+
+    /// <summary>True once the run has been disposed; components of an old run must not act any more.</summary>
+    public bool IsDisposed { get; private set; }
 
     public RunOptions Options { get; }
     public GameLog Log { get; }
@@ -63,6 +74,7 @@ public sealed class GameRuntime : IDisposable
     {
         int index = string.IsNullOrEmpty(sceneName) ? 0 : Scenes.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"No scene named '{sceneName}'.");
+        Current = this;
         Scenes.LoadNow(index);
     }
 
@@ -82,6 +94,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Advances one frame of unscaled duration <paramref name="unscaledDelta"/>.</summary>
     public void Step(float unscaledDelta = HeadlessFrameTime)
     {
+        Current = this;
         Time.BeginFrame(unscaledDelta);
         Web.DeliverCompleted();
         Input.BeginFrame();
@@ -193,6 +206,9 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        if (Current == this) Current = null;
         Prefs.FlushIfDirty();
         Web.Dispose();
         Audio.Dispose();

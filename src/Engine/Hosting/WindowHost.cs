@@ -23,6 +23,8 @@ public sealed class WindowSettings
     /// own, so it would only cost time (a lot of it with software rendering).
     /// </summary>
     public bool Msaa { get; set; }
+    /// <summary>Open the sound device too (silence, with one log line, where there is none).</summary>
+    public bool Sound { get; set; } = true;
 }
 
 /// <summary>There is no display to open a window on.</summary>
@@ -30,6 +32,9 @@ public sealed class NoDisplayException : Exception
 {
     public NoDisplayException()
         : base("No display was found (neither DISPLAY nor WAYLAND_DISPLAY is set). Run with --headless to play without a window.") { }
+
+    public NoDisplayException(string display)
+        : base($"No display was found: could not connect to the X display '{display}'. Run with --headless to play without a window.") { }
 }
 
 /// <summary>
@@ -58,6 +63,9 @@ public sealed class WindowHost : IGameHost
         _settings = settings ?? new WindowSettings();
         if (!HasDisplay()) throw new NoDisplayException();
         if (_open) throw new InvalidOperationException("A window is already open in this process.");
+        // raylib crashes the process when the window system cannot be reached, so knock first.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display) && !X11Reachable()) throw new NoDisplayException(display);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -67,16 +75,27 @@ public sealed class WindowHost : IGameHost
         Raylib.InitWindow(Math.Max(MinWidth, _settings.Width), Math.Max(MinHeight, _settings.Height), _settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL driver?).");
         _open = true;
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is a game key (back / pause), not "close the window"
-        Raylib.SetTargetFPS(Math.Max(0, _settings.TargetFps));
-        if (_settings.Icon != null) SetIcon(_settings.Icon);
-        if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        try
+        {
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is a game key (back / pause), not "close the window"
+            Raylib.SetTargetFPS(Math.Max(0, _settings.TargetFps));
+            if (_settings.Icon != null) SetIcon(_settings.Icon);
+            if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        _canvas = Raylib.LoadRenderTexture((int)Camera.VirtualWidth, (int)Camera.VirtualHeight);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
-        Renderer = new RaylibRenderer(CanvasAtlas.Build(_settings.FontPath, runtime.Log));
+            _canvas = Raylib.LoadRenderTexture((int)Camera.VirtualWidth, (int)Camera.VirtualHeight);
+            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
+            Renderer = new RaylibRenderer(CanvasAtlas.Build(_settings.FontPath, runtime.Log));
+        }
+        catch
+        {
+            // Leave no half-open window behind, so the next one can open.
+            Raylib.CloseWindow();
+            _open = false;
+            throw;
+        }
+        if (_settings.Sound && !runtime.Audio.Backend.HasDevice) runtime.Audio.ReplaceBackend(RaylibAudioBackend.Create(runtime.Log));
         runtime.Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, canvas {(int)Camera.VirtualWidth}x{(int)Camera.VirtualHeight}");
     }
 
@@ -126,11 +145,7 @@ public sealed class WindowHost : IGameHost
         DrawCanvas();
         LastBuildMilliseconds = (float)_watch.Elapsed.TotalMilliseconds;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var (x, y, w, h) = Letterbox.Destination;
-        // Render textures are stored upside down: flip while copying.
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Camera.VirtualWidth, -Camera.VirtualHeight),
-            new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        CopyCanvasToWindow();
         Rlgl.DrawRenderBatchActive();
         LastDrawMilliseconds = (float)_watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing(); // swaps, paces to the target rate and polls the window's events
@@ -141,13 +156,61 @@ public sealed class WindowHost : IGameHost
         return !Raylib.WindowShouldClose() && !Runtime.QuitRequested;
     }
 
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+    private static IntPtr _x11Connection;
+
+    /// <summary>
+    /// Whether the X server named by DISPLAY takes a connection. The connection is then kept for the life of
+    /// the process: an X server resets when its last client leaves and refuses connections meanwhile, which
+    /// would make the next window fail to open (and raylib take the process down).
+    /// </summary>
+    private static bool X11Reachable()
+    {
+        if (_x11Connection != IntPtr.Zero) return true;
+        try
+        {
+            for (int attempt = 0; attempt < 20; attempt++)
+            {
+                _x11Connection = XOpenDisplay(IntPtr.Zero);
+                if (_x11Connection != IntPtr.Zero) return true;
+                Thread.Sleep(50);
+            }
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true; // no Xlib to ask: let the window layer try
+        }
+    }
+
     private void ReadInput()
     {
         var input = Runtime.Input;
         var (canvas, inside) = Letterbox.WindowToCanvas(Raylib.GetMousePosition());
         input.SetPointer(canvas, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.PointerInside = inside && Raylib.IsCursorOnScreen();
+        input.PointerInside = inside;
         foreach (var (key, rk) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rk));
+    }
+
+    /// <summary>
+    /// The canvas covers the window but for the bars, so only the bars are painted, and the copy replaces
+    /// pixels instead of blending them: each is a whole-window pass that software GL feels.
+    /// </summary>
+    private void CopyCanvasToWindow()
+    {
+        var (x, y, w, h) = Letterbox.Destination;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var black = new Raylib_cs.Color(0, 0, 0, 255);
+        if (y > 0) { Raylib.DrawRectangle(0, 0, sw, (int)MathF.Ceiling(y), black); Raylib.DrawRectangle(0, (int)(y + h), sw, sh, black); }
+        if (x > 0) { Raylib.DrawRectangle(0, 0, (int)MathF.Ceiling(x), sh, black); Raylib.DrawRectangle((int)(x + w), 0, sw, sh, black); }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored upside down: flip while copying.
+        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Camera.VirtualWidth, -Camera.VirtualHeight),
+            new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawCanvas()
@@ -217,6 +280,8 @@ public sealed class WindowHost : IGameHost
     {
         if (_disposed) return;
         _disposed = true;
+        if (_drawTimeCount > 0)
+            Runtime.Log.Info($"window: {FrameCount} frames, median draw {MedianDrawMilliseconds:F2} ms over the last {_drawTimeCount}");
         Renderer.Dispose();
         Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();

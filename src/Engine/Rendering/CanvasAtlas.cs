@@ -16,8 +16,8 @@ public sealed class CanvasAtlas
     private const int FirstCodepoint = 32, LastCodepoint = 255;
     private const int Width = 2048;
     private const int Pad = 3;
-    /// <summary>Distance between the baselines of two lines, in letter heights.</summary>
-    public const float LineSpacing = 1.1f;
+    /// <summary>Distance between the baselines of two lines, in ems.</summary>
+    public const float LineSpacing = 1.2f;
 
     /// <summary>Radius in atlas pixels of the circle used for rounded corners.</summary>
     internal const int CornerCircleRadius = 64;
@@ -76,9 +76,11 @@ public sealed class CanvasAtlas
         if (!string.IsNullOrEmpty(fontPath) && File.Exists(fontPath))
         {
             byte[] data = File.ReadAllBytes(fontPath);
+            // Sizes are ems (as in style sheets); raylib sizes a font by its ascent-to-descent height.
+            float emToHeight = EmToLineHeight(data);
             foreach (int size in BaseSizes)
             {
-                var glyphs = RasteriseTtf(data, size);
+                var glyphs = RasteriseTtf(data, (int)MathF.Round(size * emToHeight));
                 if (glyphs.Count > 0) sets.Add((size, 0f, glyphs));
             }
             if (sets.Count == 0) log.Warn($"could not read the font {fontPath}; using the built-in font");
@@ -91,9 +93,35 @@ public sealed class CanvasAtlas
         {
             fallback = true;
             var (baseSize, glyphs) = DefaultFontGlyphs();
+            // Without a window there is no built-in font either: text then takes no room and draws nothing.
+            if (glyphs.Count == 0) glyphs.Add(new GlyphBitmap { Codepoint = ' ', Advance = 0 });
             sets.Add((baseSize, 1f, glyphs));
         }
         return Pack(sets, fallback);
+    }
+
+    /// <summary>(ascender - descender) / units per em from the font's head and hhea tables; 1 if unreadable.</summary>
+    internal static float EmToLineHeight(byte[] ttf)
+    {
+        static int U16(byte[] b, int at) => (b[at] << 8) | b[at + 1];
+        try
+        {
+            int tables = U16(ttf, 4), unitsPerEm = 0, ascender = 0, descender = 0;
+            for (int i = 0; i < tables; i++)
+            {
+                int rec = 12 + 16 * i;
+                string tag = System.Text.Encoding.ASCII.GetString(ttf, rec, 4);
+                int offset = (ttf[rec + 8] << 24) | (ttf[rec + 9] << 16) | (ttf[rec + 10] << 8) | ttf[rec + 11];
+                if (tag == "head") unitsPerEm = U16(ttf, offset + 18);
+                else if (tag == "hhea") { ascender = (short)U16(ttf, offset + 4); descender = (short)U16(ttf, offset + 6); }
+            }
+            float ratio = unitsPerEm > 0 ? (ascender - descender) / (float)unitsPerEm : 1f;
+            return ratio is > 0.5f and < 3f ? ratio : 1f;
+        }
+        catch (IndexOutOfRangeException)
+        {
+            return 1f;
+        }
     }
 
     private static unsafe List<GlyphBitmap> RasteriseTtf(byte[] data, int size)
@@ -148,8 +176,10 @@ public sealed class CanvasAtlas
 
     private static unsafe (int baseSize, List<GlyphBitmap>) DefaultFontGlyphs()
     {
-        var font = Raylib.GetFontDefault();
         var list = new List<GlyphBitmap>();
+        // The built-in font exists only while a window is open (closing one frees it).
+        if (!Raylib.IsWindowReady()) return (10, list);
+        var font = Raylib.GetFontDefault();
         for (int i = 0; i < font.GlyphCount; i++) list.Add(FromGlyph(font.Glyphs[i], font.Glyphs[i].Value));
         return (Math.Max(1, font.BaseSize), list);
     }
@@ -254,6 +284,17 @@ public sealed class CanvasAtlas
 
     // ---------------- text ----------------
 
+    /// <summary>Height of the capital letters per em of font size (about 0.7 for most typefaces).</summary>
+    public float CapHeightPerEm
+    {
+        get
+        {
+            var f = _faces[^1];
+            int h = f.GlyphOf['H'];
+            return f.Size[h].Y > 2 ? (f.Size[h].Y - 2) / f.BaseSize : 0.7f;
+        }
+    }
+
     private Face FaceFor(float pixelSize)
     {
         foreach (var f in _faces)
@@ -263,7 +304,7 @@ public sealed class CanvasAtlas
 
     private static int Glyph(Face f, char ch) => f.GlyphOf[ch < 256 ? ch : '?'];
 
-    /// <summary>Width of text[start..end) at a letter height, in the same units as <paramref name="size"/>.</summary>
+    /// <summary>Width of text[start..end) at a font size (em), in the same units as <paramref name="size"/>.</summary>
     public float MeasureLine(string text, int start, int end, float size)
     {
         var f = FaceFor(size);

@@ -16,6 +16,8 @@ internal sealed class GpuTextures : IDisposable
         public Texture2D Handle;
         public int Generation;
         public WeakReference<Texture> Owner = null!;
+        /// <summary>Every pixel fully opaque.</summary>
+        public bool Opaque;
     }
 
     private readonly int _generation = Interlocked.Increment(ref _generations);
@@ -35,10 +37,22 @@ internal sealed class GpuTextures : IDisposable
         }
         e = new Entry { Generation = _generation, Owner = new WeakReference<Texture>(texture) };
         e.Handle = Upload(texture);
+        e.Opaque = AllOpaque(texture);
         texture.GpuHandle = e;
         texture.GpuVersion = texture.Version;
         _entries.Add(e);
         return e.Handle.Id;
+    }
+
+    /// <summary>True when the picture (already drawn once in this window) has no transparent pixel.</summary>
+    public static bool IsOpaque(Texture? texture) => texture?.GpuHandle is Entry { Opaque: true };
+
+    private static bool AllOpaque(Texture texture)
+    {
+        var px = texture.Pixels;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] != 255) return false;
+        return true;
     }
 
     private static unsafe Texture2D Upload(Texture texture)
@@ -83,6 +97,7 @@ internal sealed class GpuTextures : IDisposable
             Raylib.UnloadTexture(e.Handle);
             e.Handle = Upload(texture);
         }
+        e.Opaque = AllOpaque(texture);
         texture.GpuVersion = texture.Version;
     }
 

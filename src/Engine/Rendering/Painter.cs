@@ -72,6 +72,24 @@ internal sealed class Painter
         QuadCount = 0;
     }
 
+    /// <summary>
+    /// Starts shapes that cover whatever is under them completely, drawn without blending (a large opaque
+    /// background is a whole-screen pass, and reading back what is under it is most of its cost).
+    /// </summary>
+    public void BeginOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _texture = 0; // sending the batch forgets its texture
+    }
+
+    public void EndOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _texture = 0;
+    }
+
     /// <summary>Chooses the texture for the next shapes; 0 means the atlas (flat colours, text).</summary>
     public void SetTexture(uint id)
     {

@@ -14,6 +14,8 @@ public sealed class RaylibRenderer : IDisposable
     private const float PressedScale = 0.96f;
     private const float HoverBrighten = 1.1f;
     private const int MaxBakedLooks = 256;
+    /// <summary>Canvas area (px²) above which an opaque sprite is drawn without blending (the pitch).</summary>
+    private const float LargeArea = Camera.VirtualWidth * Camera.VirtualHeight * 0.2f;
 
     private readonly Painter _painter = new();
     private readonly GpuTextures _textures = new();
@@ -25,6 +27,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly Rgba[] _trailColors = new Rgba[80];
     private readonly Dictionary<LookKey, Texture> _looks = new();
     private uint _atlasId;
+    private unsafe RenderBatch* _batch;
 
     private struct Entry
     {
@@ -45,7 +48,7 @@ public sealed class RaylibRenderer : IDisposable
     internal int UploadedTextureCount => _textures.Count;
     internal int BakedLookCount => _looks.Count;
 
-    /// <summary>Width of a text in canvas pixels at a letter height (for layout).</summary>
+    /// <summary>Width of a text in canvas pixels at a font size (for layout).</summary>
     public float MeasureText(string text, float fontSize) => Atlas.Measure(text, fontSize);
 
     public void Draw(GameRuntime runtime)
@@ -64,12 +67,36 @@ public sealed class RaylibRenderer : IDisposable
         }
         _painter.AtlasTexture = _atlasId;
         _painter.WhiteUv = Atlas.WhiteUv;
+        UseOwnBatch(true);
         _painter.Begin();
         LastWorldCount = cam != null && runtime.Scenes.Active != null ? DrawWorld(runtime, cam) : 0;
         LastUiCount = DrawInterface(runtime);
         LastQuadCount = _painter.QuadCount;
         Raylib.EndBlendMode();
+        UseOwnBatch(false);
         _textures.Sweep();
+    }
+
+    /// <summary>
+    /// Draws through a batch with several vertex buffers that take turns: when a frame is sent in parts
+    /// (opaque backgrounds, texture changes past the batch's limit), refilling a buffer the GPU may still be
+    /// reading would make the CPU wait for it.
+    /// </summary>
+    private unsafe void UseOwnBatch(bool on)
+    {
+        if (on)
+        {
+            if (_batch == null)
+            {
+                _batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+                *_batch = Rlgl.LoadRenderBatch(4, 8192);
+            }
+            Rlgl.SetRenderBatchActive(_batch);
+        }
+        else
+        {
+            Rlgl.SetRenderBatchActive(null); // sends what is left and goes back to raylib's own batch
+        }
     }
 
     // ---------------- world ----------------
@@ -142,7 +169,18 @@ public sealed class RaylibRenderer : IDisposable
             _painter.NineSlice(m, -half, half, s.CornerRadius, Atlas.Circle, color);
             return;
         }
-        _painter.SetTexture(picture == null ? 0 : _textures.Get(picture));
+        uint id = picture == null ? 0 : _textures.Get(picture);
+        if (s.CornerRadius <= 0 && color.A == 255 && (picture == null || GpuTextures.IsOpaque(picture)) &&
+            MathF.Abs(s.Size.X * s.Size.Y * (m.M11 * m.M22 - m.M12 * m.M21)) > LargeArea)
+        {
+            _painter.BeginOpaque();
+            _painter.SetTexture(id);
+            if (picture == null) _painter.FlatRect(m, -half, half, color);
+            else _painter.Quad(m, new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y), Vector2.Zero, Vector2.One, color);
+            _painter.EndOpaque();
+            return;
+        }
+        _painter.SetTexture(id);
         if (picture == null) _painter.FlatRect(m, -half, half, color);
         else if (s.CornerRadius > 0) _painter.FillRoundedRect(m, -half, half, s.CornerRadius, color, UvMap.Fill(-half, s.Size, yDown: false));
         // Square pictures keep hard edges, so tiles (pitch stripes) meet without seams.
@@ -223,18 +261,19 @@ public sealed class RaylibRenderer : IDisposable
         // Text space runs y down; the world's local plane runs y up.
         var tm = new Matrix3x2(1, 0, 0, -1, 0, 0) * m;
         _painter.SetTexture(0);
+        float em = t.Size / Atlas.CapHeightPerEm; // Size is the height of the capitals
         if (t.OutlineColor.A > 0)
         {
             var oc = Rgba.From(t.OutlineColor, t.Material.Color.A);
-            float o = t.Size * 0.07f;
+            float o = em * 0.05f;
             for (int k = 0; k < 8; k++)
             {
                 float a = k * MathF.PI / 4f;
                 var om = Matrix3x2.CreateTranslation(MathF.Cos(a) * o, MathF.Sin(a) * o) * tm;
-                Atlas.Draw(_painter, om, t.Text, 0, 0, 0, t.Size, t.Align, oc);
+                Atlas.Draw(_painter, om, t.Text, 0, 0, 0, em, t.Align, oc);
             }
         }
-        Atlas.Draw(_painter, tm, t.Text, 0, 0, 0, t.Size, t.Align, Rgba.From(t.Material.Color));
+        Atlas.Draw(_painter, tm, t.Text, 0, 0, 0, em, t.Align, Rgba.From(t.Material.Color));
     }
 
     // ---------------- user interface ----------------
@@ -363,5 +402,14 @@ public sealed class RaylibRenderer : IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    public void Dispose() => _textures.Dispose();
+    public unsafe void Dispose()
+    {
+        _textures.Dispose();
+        if (_batch != null)
+        {
+            Rlgl.UnloadRenderBatch(*_batch);
+            System.Runtime.InteropServices.NativeMemory.Free(_batch);
+            _batch = null;
+        }
+    }
 }

@@ -33,7 +33,7 @@ public sealed class ScriptSyntaxException(int line, string problem) : Exception(
 public sealed class Script
 {
     public const string Commands =
-        "wait SECONDS, frames N, click ID, key NAME [down|up], flick UNIT DX DY, pointer X Y [down|up|move], " +
+        "wait SECONDS, wait-for OBJECT [SECONDS], frames N, click ID, key NAME [down|up], flick UNIT DX DY, pointer X Y [down|up|move], " +
         "expect-scene NAME, expect-text OBJECT TEXT, expect-pref KEY VALUE|absent, screenshot FILE, quit";
 
     private Script(List<ScriptCommand> commands) => Lines = commands;
@@ -72,6 +72,11 @@ public sealed class Script
                 float seconds = Number(words[0]);
                 if (seconds < 0) throw Bad($"wait takes a number of seconds, not \"{words[0]}\"");
                 return new ScriptCommand(n, verb) { X = seconds };
+            case "wait-for":
+                Arity(1, 2, "an object name and optionally a number of seconds");
+                float limit = words.Count == 2 ? Number(words[1]) : 30f;
+                if (limit < 0) throw Bad($"wait-for takes a number of seconds, not \"{words[1]}\"");
+                return new ScriptCommand(n, verb) { Text = words[0], X = limit };
             case "frames":
                 Arity(1, 1, "a number of frames");
                 if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames))

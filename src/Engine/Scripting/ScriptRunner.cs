@@ -79,6 +79,11 @@ public sealed class ScriptRunner
         switch (c.Verb)
         {
             case "wait": _driver.Seconds(c.X); return null;
+            case "wait-for":
+                // The scene may change while waiting (a match ending in the tournament screen): look in the current one.
+                return _driver.Until(() => Runtime.ActiveScene.Find(c.Text) != null, c.X) ? null
+                    : Runtime.QuitRequested ? $"expected an active object \"{c.Text}\", found the run ending first"
+                    : $"expected an active object \"{c.Text}\" within {c.X.ToString(CultureInfo.InvariantCulture)} s, found none on scene {SceneName}";
             case "frames": _driver.Frames(c.Count); return null;
             case "click":
                 return _driver.Click(c.Text) ? null

@@ -17,6 +17,8 @@ public sealed class WebRequest : IWaitInstruction
     public int StatusCode { get; internal set; }
     public byte[]? Bytes { get; internal set; }
     public string? Text => Bytes == null ? null : System.Text.Encoding.UTF8.GetString(Bytes);
+    /// <summary>The decoded picture of a <see cref="WebClient.GetTexture"/> request that succeeded.</summary>
+    public Texture? Texture { get; internal set; }
     public bool Succeeded => IsDone && Error == null;
 }
 
@@ -42,7 +44,25 @@ public sealed class WebClient : IDisposable
     public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>GET a resource; the body is capped at <paramref name="maxBytes"/> and the whole request at <paramref name="timeoutSeconds"/>.</summary>
-    public WebRequest Get(string url, float timeoutSeconds = 10f, int maxBytes = DefaultMaxBytes)
+    public WebRequest Get(string url, float timeoutSeconds = 10f, int maxBytes = DefaultMaxBytes) =>
+        Start(url, timeoutSeconds, maxBytes, null);
+
+    /// <summary>
+    /// GET a PNG picture and decode it off the main thread. Besides the byte cap, a picture wider or taller
+    /// than <paramref name="maxSide"/> pixels is refused from its header, before any pixel is decoded.
+    /// </summary>
+    public WebRequest GetTexture(string url, float timeoutSeconds = 10f, int maxBytes = DefaultMaxBytes,
+        int maxSide = PictureDecoder.DefaultMaxSide)
+    {
+        string name = Uri.TryCreate(url, UriKind.Absolute, out var u) ? Path.GetFileName(u.AbsolutePath) : "picture";
+        return Start(url, timeoutSeconds, maxBytes, bytes =>
+        {
+            var texture = PictureDecoder.DecodePng(bytes, name, maxSide, out var error);
+            return (texture, error);
+        });
+    }
+
+    private WebRequest Start(string url, float timeoutSeconds, int maxBytes, Func<byte[], (Texture? texture, string? error)>? decode)
     {
         var req = new WebRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -52,12 +72,29 @@ public sealed class WebClient : IDisposable
             req.IsDone = true;
             return req;
         }
+        if (IsReservedPlaceholder(uri.Host))
+        {
+            // Shipped settings use these names until someone configures a real server: never look them up.
+            req.Error = "placeholder host, not contacted";
+            req.IsNetworkError = true;
+            req.IsDone = true;
+            return req;
+        }
         Interlocked.Increment(ref _inFlight);
-        _ = Task.Run(() => Fetch(req, uri, timeoutSeconds, maxBytes));
+        _ = Task.Run(() => Fetch(req, uri, timeoutSeconds, maxBytes, decode));
         return req;
     }
 
-    private async Task Fetch(WebRequest req, Uri uri, float timeoutSeconds, int maxBytes)
+    /// <summary>Host names reserved for examples and invalid names (.example, .invalid, .test), which never resolve.</summary>
+    public static bool IsReservedPlaceholder(string host)
+    {
+        host = host.TrimEnd('.').ToLowerInvariant();
+        foreach (var tld in new[] { "example", "invalid", "test" })
+            if (host == tld || host.EndsWith("." + tld, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private async Task Fetch(WebRequest req, Uri uri, float timeoutSeconds, int maxBytes, Func<byte[], (Texture? texture, string? error)>? decode)
     {
         string? error = null;
         bool network = false;
@@ -98,12 +135,21 @@ public sealed class WebClient : IDisposable
             error = e.Message;
             network = true;
         }
+        Texture? texture = null;
+        if (error == null && body != null && decode != null)
+        {
+            // Decoding runs here, off the main thread; the picture is handed over with the rest.
+            try { (texture, error) = decode(body); }
+            catch (Exception e) { error = "picture could not be decoded: " + e.Message; }
+            if (error != null) texture = null;
+        }
         _completed.Enqueue((req, () =>
         {
             req.StatusCode = status;
             req.Error = error;
             req.IsNetworkError = network;
             req.Bytes = error == null ? body : null;
+            req.Texture = texture;
             req.IsDone = true;
         }));
         Interlocked.Decrement(ref _inFlight);

@@ -17,6 +17,7 @@ public static class BuildList
         [SceneNames.ShopFormation] = ShopFormationScene.Build,
         [SceneNames.Tournament] = TournamentScene.Build,
         [SceneNames.BuyCoinPack] = BuyCoinPackScene.Build,
+        [SceneNames.AppstoreTestScene] = AppstoreTestSceneLayout.Build,
     };
 
     public static IReadOnlyList<SceneDefinition> Create() =>

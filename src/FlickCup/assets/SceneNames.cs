@@ -13,6 +13,8 @@ public static class SceneNames
     public const string ShopFormation = "ShopFormation";
     public const string Tournament = "Tournament";
     public const string BuyCoinPack = "BuyCoinPack";
+    /// <summary>The store and ads test screen (not reached from the menu).</summary>
+    public const string AppstoreTestScene = "AppstoreTestScene";
 
     /// <summary>Build order: position in this array is the build index.</summary>
     public static readonly string[] BuildOrder =
@@ -27,5 +29,6 @@ public static class SceneNames
         ShopFormation, // 7
         Tournament,    // 8
         BuyCoinPack,   // 9
+        AppstoreTestScene, // 10
     };
 }

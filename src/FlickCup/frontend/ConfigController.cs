@@ -33,8 +33,8 @@ public sealed class ConfigController : ScreenController
     public GameObject? p1PowerBar, p1TimeBar, p2PowerBar, p2TimeBar;
     public UIText? p1FormationLabel, p2FormationLabel, gameTimeLabel;
 
-    /// <summary>Extras of this screen's layout: team names, formation diagrams, player 2's caption.</summary>
-    public UIText? p1TeamName, p2TeamName, p2Caption;
+    /// <summary>Extras of this screen's layout: team names, formation diagrams, player 2's caption, the mode.</summary>
+    public UIText? p1TeamName, p2TeamName, p2Caption, modeCaption;
     public FormationDiagram? p1FormationDiagram, p2FormationDiagram;
 
     public int p1TeamCounter, p2TeamCounter;
@@ -60,7 +60,9 @@ public sealed class ConfigController : ScreenController
 
         player2?.SetActive(isTournamentMode != 1);
         tournamentInfo?.SetActive(isTournamentMode == 1);
-        if (p2Caption != null) p2Caption.Text = Prefs.GetInt(PrefKeys.GameMode) == 1 ? "PLAYER 2" : "COMPUTER";
+        bool twoPlayers = Prefs.GetInt(PrefKeys.GameMode) == 1;
+        if (p2Caption != null) p2Caption.Text = twoPlayers ? "PLAYER 2" : "COMPUTER";
+        if (modeCaption != null) modeCaption.Text = isTournamentMode == 1 ? "TOURNAMENT" : twoPlayers ? "2 PLAYERS" : "1 PLAYER VS COMPUTER";
 
         showFormation(1);
         setBars(1);

@@ -11,18 +11,10 @@ public sealed class FormationDiagram : Component
 {
     public const string DotPrefix = "img_spot";
 
-    // The five layouts, unit 0 first: (x along the pitch, offset across it), side 1's half.
-    private static readonly Vector2[][] Spots =
-    {
-        new Vector2[] { new(-15, 0), new(-10, 5), new(-10, -5), new(-4.5f, 2), new(-4.5f, -2) },
-        new Vector2[] { new(-14, 0), new(-9.5f, 0), new(-7, 3.5f), new(-7, -3.5f), new(-3, 0) },
-        new Vector2[] { new(-15, 0), new(-11, 3.5f), new(-11, -3.5f), new(-6, 0), new(-3, 0) },
-        new Vector2[] { new(-14, 0), new(-11, 5.5f), new(-11, 2), new(-11, -2), new(-11, -5.5f) },
-        new Vector2[] { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
-    };
-
-    private const float HalfLength = 17f;  // goal line to halfway line, pitch units
-    private const float HalfWidth = 7.5f;  // centre line to touchline
+    // The diagram spans the half from the goal line to the halfway line, and across it a little more than the
+    // widest spot of any formation, so that spots one or two units apart still stand clear of each other.
+    private const float HalfLength = MatchSceneParts.HalfLength;
+    private static readonly float HalfWidth = WidestSpot() + 1f;
 
     public bool mirrored;
     public Vector2 size = new(200, 120);
@@ -39,7 +31,7 @@ public sealed class FormationDiagram : Component
         Piece(go, "img_halfway", new(-side * (size.X / 2 - 2), 0), new(3, size.Y - 6), lines);
         Piece(go, "img_box", new(side * (size.X / 2 - size.X * 0.12f), 0), new(size.X * 0.24f, size.Y * 0.5f), Color.Clear, lines);
         Piece(go, "img_goal", new(side * (size.X / 2 - 3), 0), new(6, size.Y * 0.26f), Color.White);
-        float dot = MathF.Round(size.Y * 0.17f);
+        float dot = MathF.Round(size.Y * 0.15f);
         for (int i = 0; i < 5; i++)
         {
             var spot = go.CreateChild(DotPrefix + i).AddComponent(new UIImage
@@ -49,6 +41,14 @@ public sealed class FormationDiagram : Component
             spot.Shadow = true;
         }
         return go.AddComponent(new FormationDiagram { mirrored = mirrored, size = size });
+    }
+
+    private static float WidestSpot()
+    {
+        float widest = 0f;
+        for (int f = 0; f < FormationManager.formations; f++)
+            for (int u = 0; u < 5; u++) widest = MathF.Max(widest, MathF.Abs(FormationManager.Spot(f, u).Y));
+        return widest;
     }
 
     private static void Piece(GameObject parent, string name, Vector2 at, Vector2 size, Color fill, Color? outline = null)
@@ -62,17 +62,17 @@ public sealed class FormationDiagram : Component
     /// <summary>Shows formation <paramref name="formation"/> (0 to 4); any other index leaves the spots as they are.</summary>
     public void Show(int formation)
     {
-        if (formation < 0 || formation >= Spots.Length) return;
+        if (formation < 0 || formation >= FormationManager.formations) return;
         shown = formation;
         float pad = size.Y * 0.14f;
         for (int i = 0; i < 5; i++)
         {
             var dot = GameObject.Find(DotPrefix + i);
             if (dot == null) continue;
-            var s = Spots[formation][i];
-            // Pitch x in [-HalfLength, 0] runs left to right; offsets run up the screen.
-            float x = (s.X / HalfLength + 0.5f) * (size.X - 2 * pad);
-            float y = -s.Y / HalfWidth * (size.Y / 2 - pad);
+            var spot = FormationManager.Spot(formation, i);
+            // Pitch x in [-HalfLength, 0] runs left to right; offsets across the pitch run up the screen.
+            float x = (spot.X / HalfLength + 0.5f) * (size.X - 2 * pad);
+            float y = -spot.Y / HalfWidth * (size.Y / 2 - pad);
             dot.Transform.LocalPosition = new Vector3(mirrored ? -x : x, y, 0);
         }
     }

@@ -38,6 +38,12 @@ public static class PrefKeys
     /// <summary>An indexed key: base plus the number in plain decimal ("skin-" and 13 give "skin-13").</summary>
     public static string Indexed(string baseKey, int index) => baseKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A stored count plus an amount, held at the ends of the integer range rather than wrapping round:
+    /// a huge (edited) balance or win count stays huge instead of turning negative.
+    /// </summary>
+    public static int Plus(int stored, int amount) => (int)Math.Clamp((long)stored + amount, int.MinValue, int.MaxValue);
+
     // The ownership keys are read on every shot: made once, not on each look-up.
     private static readonly string[] SkinKeys = Enumerable.Range(1, TeamCount).Select(n => Indexed(SkinBase, n)).ToArray();
     private static readonly string[] ShopItemKeys = Enumerable.Range(1, FormationCount).Select(n => Indexed(ShopItemBase, n)).ToArray();

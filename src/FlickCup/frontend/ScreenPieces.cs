@@ -3,32 +3,13 @@ using FlickCup.Engine;
 
 namespace FlickCup;
 
-/// <summary>Styled pieces of the menu and set-up screens that the shared kit does not offer.</summary>
+/// <summary>Styled pieces of the front-end screens that the shared kit does not offer: arrows, discs, bars, the backdrop and title band.</summary>
 public static class ScreenPieces
 {
-    /// <summary>A rounded button in any fill with a label "txt_label" in any colour, bound to a click entry.</summary>
-    public static UIButton Button(GameObject parent, string name, string label, Vector2 center, Vector2 size,
-        string identifier, Action<string> entry, Color fill, Color text, float fontSize = Theme.BodySize)
-    {
-        var button = UiKit.Button(parent, name, label, center, size, identifier, entry, fill, fontSize);
-        var caption = button.GameObject.RequireChild("txt_label").RequireComponent<UIText>();
-        caption.Color = text;
-        // Dark letters on a bright fill read better without the drop shadow.
-        if (text.R + text.G + text.B < 1.5f) caption.ShadowColor = Color.Clear;
-        return button;
-    }
-
-    /// <summary>A square arrow button with a chevron, pointing left or right.</summary>
+    /// <summary>A square arrow button with a chevron, pointing left or right (the kit's secondary button face).</summary>
     public static UIButton Arrow(GameObject parent, string name, bool left, Vector2 center, float size, string identifier, Action<string> entry)
-    {
-        var go = parent.CreateChild(name, new Vector3(center, 0));
-        go.AddComponent(new UIImage { Size = new(size, size), Color = Theme.Accent, CornerRadius = size * 0.3f, Shadow = true });
-        var button = go.AddComponent(new UIButton { Size = new(size, size) });
-        button.Bind(identifier, entry);
-        var icon = UiKit.Image(go, "img_icon", left ? Art.ChevronLeft : Art.ChevronRight, Vector2.Zero, new(size * 0.5f, size * 0.5f), Theme.NavyDark);
-        icon.PreserveAspect = true;
-        return button;
-    }
+        => UiKit.IconButton(parent, name, left ? Art.ChevronLeft : Art.ChevronRight, center, new(size, size), identifier, entry,
+            iconScale: 0.5f, iconColor: Theme.Text);
 
     /// <summary>A round picture (a flat disc of colour, or a picture inside a disc).</summary>
     public static UIImage Dot(GameObject parent, string name, Vector2 center, float diameter, Color color, Texture? texture = null)
@@ -60,25 +41,36 @@ public static class ScreenPieces
         return bar;
     }
 
-    /// <summary>A rounded chip with an icon and a value label (the wallet at the top of a screen).</summary>
-    public static UIText Chip(GameObject parent, string name, Texture icon, Vector2 center, Vector2 size, string labelName)
-    {
-        var chip = parent.CreateChild(name, new Vector3(center, 0));
-        chip.AddComponent(new UIImage { Size = size, Color = Theme.NavyDark, CornerRadius = size.Y / 2, OutlineColor = Theme.NavyLight, OutlineWidth = 2 });
-        float iconSize = size.Y - 16;
-        UiKit.Image(chip, "img_icon", icon, new(-size.X / 2 + 8 + iconSize / 2, 0), new(iconSize, iconSize));
-        float textLeft = -size.X / 2 + 16 + iconSize, textRight = size.X / 2 - 14;
-        return UiKit.Label(chip, labelName, "0", new((textLeft + textRight) / 2, 0), new(textRight - textLeft, size.Y - 8),
-            Theme.BodySize, Theme.Text, TextAlign.Left);
-    }
+    /// <summary>Canvas pixels per world unit for a menu screen's camera (size 11, at the origin).</summary>
+    public const float PixelsPerUnit = 360f / 11f;
 
-    /// <summary>Faint pitch lines in the world behind a menu screen's canvas.</summary>
+    /// <summary>The world point under a canvas point for a menu screen's camera, at depth <paramref name="z"/>.</summary>
+    public static Vector3 CanvasToWorld(Vector2 canvasPoint, float z) =>
+        new((canvasPoint.X - 640) / PixelsPerUnit, (360 - canvasPoint.Y) / PixelsPerUnit, z);
+
+    /// <summary>
+    /// A menu screen's camera and backdrop: the pitch-lines picture and the title band with its accent rule,
+    /// laid in the world so that world pieces (the menu's turning ball) can show in front of them.
+    /// </summary>
     public static void Backdrop(Scene scene)
     {
-        var lines = new Material(Color.White.WithAlpha(0.05f));
-        var circle = scene.Create("backdrop_circle", new Vector3(0, -1, 5));
-        circle.AddComponent(new DiscRenderer { Radius = 6f, RingOnly = true, RingThickness = 0.25f, Shadow = false, Material = lines });
-        var halfway = scene.Create("backdrop_halfway", new Vector3(0, 0, 5));
-        halfway.AddComponent(new SpriteRenderer { Size = new(0.25f, 30f), Material = lines });
+        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
+        cameraObject.AddComponent(new Camera { Background = Theme.NavyDark });
+        cameraObject.AddComponent<IpadCamera>();
+        WorldRect(scene, "backdrop", new(640, 360), new(1280, 720), 6, new Material(Color.White, Art.MenuBackground));
+        WorldRect(scene, "titleBand", new(640, Theme.TitleBarHeight / 2), new(1280, Theme.TitleBarHeight), 5, new Material(Theme.Navy));
+        WorldRect(scene, "titleRule", new(640, Theme.TitleBarHeight - 2), new(1280, 4), 4.9f, new Material(Theme.Accent));
     }
+
+    private static void WorldRect(Scene scene, string name, Vector2 canvasCenter, Vector2 canvasSize, float z, Material material) =>
+        scene.Create(name, CanvasToWorld(canvasCenter, z))
+            .AddComponent(new SpriteRenderer { Size = canvasSize / PixelsPerUnit, Material = material });
+
+    /// <summary>The way back (or out), at the left end of the title band; the screen's title follows it.</summary>
+    public static UIButton BackButton(GameObject parent, string identifier, Action<string> entry, string label = "BACK") =>
+        UiKit.SecondaryButton(parent, "btn_" + identifier, label, new(100, Theme.TitleBarHeight / 2), new(150, 60), identifier, entry);
+
+    /// <summary>The title of a screen, left-aligned in the title band after its back button.</summary>
+    public static UIText Title(GameObject parent, string text, float left) =>
+        UiKit.Label(parent, "txt_screenTitle", text, new(left + 280, Theme.TitleBarHeight / 2), new(560, 70), 52f, align: TextAlign.Left);
 }

@@ -131,7 +131,7 @@ public sealed class TournamentManager : ScreenController
                 break;
             case 3 when r == 1:
                 // The prize and the reset land together, so the cup is paid exactly once.
-                Prefs.Commit(new[] { (PrefKeys.PlayerMoney, Prefs.GetInt(PrefKeys.PlayerMoney) + Prize) }, TournamentKeys);
+                Prefs.Commit(new[] { (PrefKeys.PlayerMoney, PrefKeys.Plus(Prefs.GetInt(PrefKeys.PlayerMoney), Prize)) }, TournamentKeys);
                 Scenes.LoadScene(SceneNames.Menu);
                 break;
             default:
@@ -383,7 +383,7 @@ public sealed class TeamSlot : Component
     public List<UIImage> linesIn = new();
     /// <summary>The line from this slot towards the next round, lit when its team goes through.</summary>
     public List<UIImage> linesOut = new();
-    public Color lineColor = Theme.NavyLight;
+    public Color lineColor = Theme.PanelOutline;
     public Color litColor = Theme.Accent;
     public Color playerOutline = Theme.Accent;
     public Color outline = Theme.NavyLight;

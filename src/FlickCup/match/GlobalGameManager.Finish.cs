@@ -1,3 +1,4 @@
+using System.Collections;
 using FlickCup.Engine;
 
 namespace FlickCup;
@@ -53,15 +54,17 @@ public sealed partial class GlobalGameManager
                 if (!tournament)
                 {
                     coins = "+ 10";
-                    Prefs.SetInt(PrefKeys.PlayerMoney, money + 10);
+                    Prefs.SetInt(PrefKeys.PlayerMoney, PrefKeys.Plus(money, 10));
+                    StartCoroutine(coinsChime());
                 }
                 else if (Prefs.GetInt(PrefKeys.TorunamentLevel) == 2 && Prefs.GetInt(PrefKeys.TorunamentMatchResult) == 1)
                 {
                     coins = "+ 40";
-                    Prefs.SetInt(PrefKeys.PlayerMoney, Prefs.GetInt(PrefKeys.PlayerMoney) + 40);
+                    Prefs.SetInt(PrefKeys.PlayerMoney, PrefKeys.Plus(Prefs.GetInt(PrefKeys.PlayerMoney), 40));
+                    StartCoroutine(coinsChime());
                 }
                 Fill(p, o, "YOU WIN!", coins, "CONGRATULATIONS", confetti: true);
-                Prefs.SetInt(PrefKeys.PlayerWins, wins + 1);
+                Prefs.SetInt(PrefKeys.PlayerWins, PrefKeys.Plus(wins, 1));
                 Log.Info(Num(Prefs.GetInt(PrefKeys.TorunamentLevel)));
             }
             else if (lost)
@@ -82,6 +85,13 @@ public sealed partial class GlobalGameManager
                 ShowPanel(newGame: false);
             }
         }
+    }
+
+    /// <summary>Coins paid: their chime lands once the whistle's first blasts are over.</summary>
+    private IEnumerator coinsChime()
+    {
+        yield return Wait.Seconds(1f);
+        if (coinsSfx != null) _source.PlayOneShot(coinsSfx, 1f);
     }
 
     private void ShowPanel(bool newGame)

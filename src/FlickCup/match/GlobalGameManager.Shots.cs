@@ -27,6 +27,9 @@ public sealed partial class GlobalGameManager
             if (goalHappened) yield break;
             yield return null;
         }
+        // A goal on the very frame the three seconds ran out belongs to the goal sequence too: passing the turn
+        // here would count a goal its banner called a foul, and record a shoot-out kick twice.
+        if (goalHappened) yield break;
 
         if (_shootBy == "Player")
         {
@@ -51,6 +54,8 @@ public sealed partial class GlobalGameManager
                 var cpu = opponentAIController.GetComponent<OpponentAI>();
                 if (cpu != null) StartCoroutine(cpu.goToPosition(OpponentAI.myTeam, AIDestination, 1f));
             }
+            // A second player's kicker and keeper swap spots too.
+            else if (playerAI != null) StartCoroutine(playerAI.goToPosition(PlayerAI.player2Team, AIDestination, 1f));
             ResetBall(penaltyKickBallPosition);
         }
 
@@ -151,7 +156,9 @@ public sealed partial class GlobalGameManager
 
         if (gameMode == 1)
         {
-            if (playerAI != null)
+            if (playerAI != null && isPenaltyKick)
+                StartCoroutine(playerAI.goToPosition(PlayerAI.player2Team, AIDestination, 1f));
+            else if (playerAI != null)
                 StartCoroutine(playerAI.changeFormation(PlayerAI.player2Team,
                     PrefKeys.FormationAt(Prefs, Prefs.GetInt(PrefKeys.Player2Formation)), 0.6f, -1f));
         }

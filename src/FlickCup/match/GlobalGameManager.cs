@@ -68,6 +68,8 @@ public sealed partial class GlobalGameManager : Component
     public AudioClip[] goalSfx = Array.Empty<AudioClip>();
     public AudioClip[] goalHappenedSfx = Array.Empty<AudioClip>();
     public AudioClip[] crowdChants = Array.Empty<AudioClip>();
+    /// <summary>The chime of coins paid at the end of a match.</summary>
+    public AudioClip? coinsSfx;
     public bool canPlayCrowdChants = true;
     public GameObject statusTextureObject;
     public Texture[] statusModes = Array.Empty<Texture>();

@@ -4,7 +4,8 @@ namespace FlickCup;
 
 /// <summary>
 /// The score board's team emblems, and which side is on turn: the name of the side to play is lit,
-/// the other dimmed.
+/// the other dimmed. Once the match is over the pause button steps aside for the finish panel (the keys
+/// still pause).
 /// </summary>
 public sealed class MatchHud : Component
 {
@@ -12,11 +13,13 @@ public sealed class MatchHud : Component
     public UIImage? p2Emblem;
     public UIText? p1Name;
     public UIText? p2Name;
+    public GameObject? pauseButton;
     public IReadOnlyList<Texture> emblems = Art.Emblems;
     public Color onTurn = Theme.Accent;
     public Color offTurn = Theme.Text;
 
     private int _shown = -1;
+    private bool _pauseShown = true;
 
     protected override void Awake()
     {
@@ -30,6 +33,11 @@ public sealed class MatchHud : Component
 
     protected override void Update()
     {
+        if (pauseButton != null && _pauseShown == GlobalGameManager.gameIsFinished)
+        {
+            _pauseShown = !GlobalGameManager.gameIsFinished;
+            pauseButton.SetActive(_pauseShown);
+        }
         bool live = !GlobalGameManager.gameIsFinished && !GlobalGameManager.goalHappened;
         int state = !live ? 0 : GlobalGameManager.playersTurn ? 1 : GlobalGameManager.opponentsTurn ? 2 : 0;
         if (state == _shown) return;

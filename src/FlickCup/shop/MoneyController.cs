@@ -14,8 +14,11 @@ public sealed class MoneyController : ScreenController
     public UIButton? watchVideo;
     /// <summary>The panel that holds the video button.</summary>
     public GameObject? coinsAds;
+    /// <summary>Played when coins arrive while the screen is open (a video watched to the end).</summary>
+    public AudioClip? rewardSfx;
 
-    private int _shownMoney = int.MinValue, _shownWins = int.MinValue;
+    private int _shownMoney, _shownWins;
+    private bool _shown;
 
     protected override void Start()
     {
@@ -29,7 +32,9 @@ public sealed class MoneyController : ScreenController
         availableMoney = Prefs.GetInt(PrefKeys.PlayerMoney);
         int wins = Prefs.GetInt(PrefKeys.PlayerWins);
         // Only touch the labels when a value moved, so an idle screen makes no garbage.
-        if (availableMoney == _shownMoney && wins == _shownWins) return;
+        if (_shown && availableMoney == _shownMoney && wins == _shownWins) return;
+        if (_shown && availableMoney > _shownMoney && rewardSfx != null) Source.PlayOneShot(rewardSfx, 1f);
+        _shown = true;
         _shownMoney = availableMoney;
         _shownWins = wins;
         refreshWallet();

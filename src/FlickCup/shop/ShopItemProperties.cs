@@ -16,8 +16,9 @@ public sealed class ShopItemProperties : Component
 
     public static void ShowOwned(GameObject item, bool owned)
     {
+        // An owned item stops being a button at all (rather than a greyed-out one): it is a trophy, not a refusal.
         var button = item.GetComponent<UIButton>();
-        if (button != null) button.Interactable = !owned;
+        if (button != null) button.Enabled = !owned;
         item.Find("img_yellow")?.SetActive(!owned);
         item.Find("img_alreadyHave")?.SetActive(owned);
     }

@@ -24,6 +24,13 @@ public static class FormationManager
         { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
     };
 
+    /// <summary>
+    /// A unit's spot in a formation as the table has it: (along the pitch, offset across it from the pitch's
+    /// centre line), side 1's half. Every picture of a formation reads this; indexes outside 0..4 give (0, 0).
+    /// </summary>
+    public static Vector2 Spot(int formation, int unit) =>
+        formation is < 0 or > 4 || unit is < 0 or > 4 ? Vector2.Zero : Layouts[formation, unit];
+
     /// <summary>The spot of a unit in a formation; indexes outside 0..4 give the centre (0, 0, 0).</summary>
     public static Vector3 getPositionInFormation(int _formationIndex, int _UnitIndex)
     {

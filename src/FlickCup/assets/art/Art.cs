@@ -32,16 +32,6 @@ public static class Art
     public const float GoalMouthWidth = 5.6f;
     public const float GoalDepth = 1.8f;
 
-    /// <summary>Side 1's spots of the five formations, (along the pitch, across the pitch offset); unit 0 is the rearmost.</summary>
-    internal static readonly Vector2[][] FormationSpots =
-    {
-        new Vector2[] { new(-15, 0), new(-10, 5), new(-10, -5), new(-4.5f, 2), new(-4.5f, -2) },
-        new Vector2[] { new(-14, 0), new(-9.5f, 0), new(-7, 3.5f), new(-7, -3.5f), new(-3, 0) },
-        new Vector2[] { new(-15, 0), new(-11, 3.5f), new(-11, -3.5f), new(-6, 0), new(-3, 0) },
-        new Vector2[] { new(-14, 0), new(-11, 5.5f), new(-11, 2), new(-11, -2), new(-11, -5.5f) },
-        new Vector2[] { new(-15, 0), new(-12.5f, 2.5f), new(-9, 4.5f), new(-5, 5.5f), new(-1.5f, 5.5f) },
-    };
-
     // ---- Teams ----
 
     private static readonly Lazy<Texture[]> EmblemList = new(() =>
@@ -66,7 +56,7 @@ public static class Art
     public static Texture GoalNet => Get("goal-net", PitchArt.GoalNet);
     /// <summary>The goal frame matching <see cref="GoalNet"/>: bars round the back and sides, posts at the mouth.</summary>
     public static Texture GoalFrame => Get("goal-frame", PitchArt.GoalFrame);
-    /// <summary>The ball (white with dark patches), to be shown inside a disc.</summary>
+    /// <summary>The ball (white with dark patches) filling the inscribed circle, clear in the corners; for a disc or a plain picture.</summary>
     public static Texture Ball => Get("ball", PitchArt.Ball);
     /// <summary>A soft round shadow blob (black, alpha falling to zero at the edge).</summary>
     public static Texture Shadow => Get("shadow", PitchArt.Shadow);
@@ -126,7 +116,7 @@ public static class Art
     /// <summary>Formation 0 to 4 on a small half pitch (200x220), own goal at the bottom, attacking upwards.</summary>
     public static Texture FormationDiagram(int formation)
     {
-        int f = Math.Clamp(formation, 0, FormationSpots.Length - 1);
+        int f = Math.Clamp(formation, 0, FormationManager.formations - 1);
         return Get("formation-" + f, () => PitchArt.FormationDiagram(f));
     }
 
@@ -141,20 +131,29 @@ public static class Art
         return Get($"button-{width}x{height}-{radius:0.#}-{edge:0.#}", () => IconArt.ButtonFace(width, height, radius, edge));
     }
 
-    /// <summary>Every fixed picture (emblems, pitch pieces, icons, status boards), for warming up and checking.</summary>
+    /// <summary>Every fixed picture (emblems, pitch pieces, icons, status boards), for warming up and checking; the first call draws them side by side.</summary>
     public static IReadOnlyList<Texture> All
     {
         get
         {
-            var list = new List<Texture>(Emblems)
+            Func<object>[] parts =
             {
-                White, Pitch, GoalNet, GoalFrame, Ball, Shadow, DiscRim, Arrow, AimRing, SelectionRing, Banner, Confetti,
-                Coin, Trophy, Star, PowerIcon, TimeIcon, ChevronLeft, ChevronRight, PauseIcon, LockIcon, TickIcon, CrossIcon,
-                Lamp(0), Lamp(1), Lamp(2), AppIcon, AppIconLarge, MenuBackground,
+                () => Emblems, () => White, () => Pitch, () => GoalNet, () => GoalFrame, () => Ball, () => Shadow, () => DiscRim, () => Arrow,
+                () => AimRing, () => SelectionRing, () => Banner, () => Confetti, () => Coin, () => Trophy, () => Star, () => PowerIcon,
+                () => TimeIcon, () => ChevronLeft, () => ChevronRight, () => PauseIcon, () => LockIcon, () => TickIcon, () => CrossIcon,
+                () => Lamp(0), () => AppIcon, () => AppIconLarge, () => MenuBackground, () => ConfettiPieces, () => StatusPictures,
+                () => FormationDiagram(0), () => FormationDiagram(1), () => FormationDiagram(2), () => FormationDiagram(3), () => FormationDiagram(4),
             };
-            list.AddRange(ConfettiPieces);
-            list.AddRange(StatusPictures);
-            for (int f = 0; f < FormationSpots.Length; f++) list.Add(FormationDiagram(f));
+            var made = new object[parts.Length];
+            Parallel.For(0, parts.Length, i => made[i] = parts[i]());
+            var list = new List<Texture>();
+            foreach (var m in made)
+            {
+                if (m is Texture t) list.Add(t);
+                else list.AddRange((IEnumerable<Texture>)m);
+            }
+            list.Add(Lamp(1));
+            list.Add(Lamp(2));
             return list;
         }
     }

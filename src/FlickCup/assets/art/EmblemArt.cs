@@ -182,14 +182,25 @@ internal static class EmblemArt
         Globe(r, 104, H("#5AB0FF"), H("#0B4AA0"));
         r.Clip = planet;
         var land = H("#3DB54A");
-        r.Fill(Shape.Ellipse(new(86, 96), new(40, 30), 0.5f) | Shape.Ellipse(new(104, 140), new(22, 40), 0.3f)
-               | Shape.Ellipse(new(60, 66), new(22, 14)), land);
-        r.Fill(Shape.Ellipse(new(178, 116), new(36, 24), -0.4f) | Shape.Ellipse(new(166, 170), new(24, 36), 0.2f)
-               | Shape.Ellipse(new(200, 84), new(18, 12)), land);
-        r.Fill(Shape.Ellipse(new(120, 222), new(70, 18)), H("#F4F8FF"));
-        var cloud = new Color(1, 1, 1, 0.75f);
-        r.Fill(Shape.Arc(new(120, 200), 92, -2.6f, -1.9f, 7f) | Shape.Arc(new(150, 40), 110, 1.3f, 1.9f, 6f)
-               | Shape.Arc(new(60, 170), 50, -0.9f, 0.1f, 6f), cloud);
+        var landDark = H("#2E9440");
+        // Two continents made of overlapping blobs, with a darker inland patch each.
+        var west = Shape.Union(new[]
+        {
+            Shape.Ellipse(new(78, 86), new(34, 22), 0.4f), Shape.Ellipse(new(60, 60), new(22, 14), -0.3f), Shape.Ellipse(new(100, 112), new(14, 20), 0.5f),
+            Shape.Ellipse(new(112, 150), new(16, 26), -0.2f), Shape.Ellipse(new(104, 184), new(10, 18), 0.3f),
+        });
+        var east = Shape.Union(new[]
+        {
+            Shape.Ellipse(new(170, 88), new(30, 16), -0.2f), Shape.Ellipse(new(196, 104), new(22, 18)), Shape.Ellipse(new(166, 136), new(22, 28), 0.25f),
+            Shape.Ellipse(new(176, 176), new(14, 22), -0.2f), Shape.Ellipse(new(206, 150), new(10, 12)),
+        });
+        r.Fill(west.Grow(2f), land);
+        r.Fill(east.Grow(2f), land);
+        r.Fill(Shape.Ellipse(new(84, 84), new(16, 9), 0.4f) | Shape.Ellipse(new(172, 140), new(10, 14), 0.25f), landDark, 4f);
+        r.Fill(Shape.Ellipse(new(128, 232), new(50, 14)) | Shape.Ellipse(new(128, 24), new(34, 9)), H("#F4F8FF"), 2f);
+        var cloud = new Color(1, 1, 1, 0.5f);
+        r.Fill(Shape.Segment(new(44, 130), new(80, 124), 10f) | Shape.Segment(new(138, 66), new(162, 62), 9f)
+               | Shape.Segment(new(146, 200), new(190, 192), 10f) | Shape.Segment(new(120, 102), new(140, 100), 8f), cloud, 5f);
         GlobeShade(r, 104);
         r.Clip = null;
     }
@@ -230,7 +241,7 @@ internal static class EmblemArt
         r.Fill(Shape.Ellipse(new(110, 118), new(70, 16), 0.15f) | Shape.Ellipse(new(160, 150), new(44, 12), -0.1f)
                | Shape.Ellipse(new(84, 168), new(30, 10), 0.2f), dark, 5f);
         r.Fill(Shape.Ellipse(new(150, 86), new(26, 9), -0.2f), H("#C45A2C").WithAlpha(0.8f), 3f);
-        r.Fill(Shape.Ellipse(new(128, 24), new(58, 22)), H("#FFF6EE"));
+        r.Fill(Shape.Ellipse(new(128, 30), new(40, 14)), H("#FFF6EE"), 2f);
         foreach (var (p, s) in new (Vector2, float)[] { (new(176, 196), 9), (new(70, 140), 6), (new(196, 120), 6) })
         {
             r.Fill(Shape.Circle(p, s), H("#8E3A18"));

@@ -112,25 +112,41 @@ internal static class PitchArt
         const int s = 128;
         var r = new Raster(s, s);
         var c = new Vector2(64, 64);
-        r.Fill(Color.White);
-        var ball = Shape.Circle(c, 63);
+        // Clear corners, so the ball also works as a plain picture; in a disc they are never seen.
+        var ball = Shape.Circle(c, 64);
+        r.Fill(ball, Color.White);
         r.Clip = ball;
         var patch = H("#1D2433");
-        var seam = H("#A8B0BE");
-        var centre = Shape.RegularPolygon(c, 19, 5);
+        var seam = H("#B4BBC8");
+        // The classic pattern seen from above: a pentagon in the middle, a ring of five around it, joined by
+        // the seams of the white hexagons between them.
+        const float inner = 19f, ringAt = 60f, outer = 21f;
+        var outerPentagons = new Vector2[5][];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -MathF.PI / 2 + i * 2 * MathF.PI / 5;
+            var o = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ringAt;
+            outerPentagons[i] = Enumerable.Range(0, 5).Select(k =>
+            {
+                float b = a + MathF.PI + k * 2 * MathF.PI / 5;
+                return o + new Vector2(MathF.Cos(b), MathF.Sin(b)) * outer;
+            }).ToArray();
+        }
         for (int i = 0; i < 5; i++)
         {
             float a = -MathF.PI / 2 + i * 2 * MathF.PI / 5;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var inner = c + dir * 19;
-            var outerCentre = c + dir * 58;
-            r.Fill(Shape.Segment(inner, c + dir * 40, 2.2f), seam);
-            float b = a + MathF.PI / 5;
-            var between = new Vector2(MathF.Cos(b), MathF.Sin(b));
-            r.Fill(Shape.Segment(c + between * 33, c + between * 64, 2.2f), seam);
-            r.Fill(Shape.RegularPolygon(outerCentre, 20, 5, a + MathF.PI), patch);
+            var p = outerPentagons[i];
+            var next = outerPentagons[(i + 1) % 5];
+            // Centre pentagon corner → the outer pentagon's near corner.
+            r.Fill(Shape.Segment(c + dir * inner, p[0], 2.4f), seam);
+            // Between neighbouring outer pentagons, and from their far corners out to the edge.
+            r.Fill(Shape.Segment(p[2], next[3], 2.4f), seam);
+            r.Fill(Shape.Segment(p[2], p[2] + Vector2.Normalize(p[2] - c) * 30f, 2.4f), seam);
+            r.Fill(Shape.Segment(p[3], p[3] + Vector2.Normalize(p[3] - c) * 30f, 2.4f), seam);
+            r.Fill(Shape.Polygon(p).Grow(1.5f), patch);
         }
-        r.Fill(centre, patch);
+        r.Fill(Shape.RegularPolygon(c, inner, 5).Grow(1.5f), patch);
         // Shading: lit from the upper left.
         r.Fill(ball, Paint.Function(p =>
         {
@@ -231,9 +247,9 @@ internal static class PitchArt
         r.Clip = null;
         r.Fill(Shape.Rect(At(goalLine, 2.6f).X, bottom - 1, At(goalLine, -2.6f).X, bottom + 6, 2), Color.White);
 
-        var spots = Art.FormationSpots[Math.Clamp(formation, 0, Art.FormationSpots.Length - 1)];
-        foreach (var spot in spots)
+        for (int unit = 0; unit < 5; unit++)
         {
+            var spot = FormationManager.Spot(formation, unit);
             var c = At(spot.X, spot.Y);
             r.Fill(Shape.Circle(c + new Vector2(1.5f, 2.5f), 13f), new Color(0, 0, 0, 0.35f), 3f);
             r.Fill(Shape.Circle(c, 12f), Paint.Radial(c - new Vector2(4, 4), 18, H("#FFD36B"), Theme.Accent));

@@ -8,25 +8,31 @@ public static class BuyCoinPackScene
 {
     public static void Build(Scene scene)
     {
-        var controller = new MoneyController { tapSfx = Sounds.Tap };
+        var controller = new MoneyController { tapSfx = Sounds.Tap, rewardSfx = Sounds.Reward };
         var canvas = ShopScreenParts.Screen(scene, controller, "GET COINS", moreCoins: null);
 
         var ads = UiKit.Panel(canvas, "coinsAds", new Vector2(640, 350), new Vector2(640, 340), Theme.NavyLight, blocks: false);
-        UiKit.Image(ads, "img_play", ShopPictures.PlayIcon, new Vector2(0, -90), new Vector2(110, 110));
+        // A play button: an amber disc with a chevron.
+        var play = ScreenPieces.Dot(ads, "img_play", new Vector2(0, -90), 110, Theme.Accent);
+        play.OutlineColor = Theme.AccentDark;
+        play.OutlineWidth = 4;
+        play.Shadow = true;
+        UiKit.Image(play.GameObject, "img_chevron", Art.ChevronRight, new Vector2(6, 0), new Vector2(56, 56), Theme.NavyDark);
         UiKit.Label(ads, "txt_title", "WATCH A VIDEO", new Vector2(0, -4), new Vector2(560, 54), Theme.HeadingSize);
-        UiKit.Label(ads, "txt_body", "Earn 10 coins for every video watched to the end", new Vector2(0, 40), new Vector2(560, 32), Theme.SmallSize, Theme.TextMuted);
+        UiKit.Label(ads, "txt_body", "Earn 10 coins for every video watched to the end", new Vector2(0, 40), new Vector2(580, 34), Theme.SmallSize + 3, Theme.TextMuted);
         // Not bound to the click entry: the controller attaches the video request itself at the first frame.
-        var video = ads.CreateChild("btn_watchVideo", new Vector3(0, 110, 0));
-        var videoSize = new Vector2(280, 70);
-        video.AddComponent(new UIImage { Size = videoSize, Color = Theme.Accent, CornerRadius = Theme.ButtonRadius, Shadow = true });
-        controller.watchVideo = video.AddComponent(new UIButton { Size = videoSize });
-        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-92, 0), new Vector2(40, 40));
-        UiKit.Label(video, "txt_label", "+10  WATCH", new Vector2(22, 0), new Vector2(200, 56), 30f, Theme.NavyDark);
+        controller.watchVideo = UiKit.Button(ads, "btn_watchVideo", "WATCH VIDEO", new Vector2(0, 110), new Vector2(280, 70), null, null, fontSize: 30f);
+        var video = controller.watchVideo.GameObject;
+        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-100, -Theme.ButtonEdge / 2), new Vector2(40, 40));
+        var label = video.RequireChild("txt_label");
+        label.Transform.LocalPosition = new Vector3(22, -Theme.ButtonEdge / 2, 0);
+        label.RequireComponent<UIText>().Size = new Vector2(196, 52);
         ads.SetActive(false);
         controller.coinsAds = ads;
 
         Hint(canvas, "img_hintMatch", new Vector2(470, 610), "WIN A MATCH", "+10");
-        Hint(canvas, "img_hintCup", new Vector2(810, 610), "WIN THE CUP", "+40");
+        // The cup pays 40 at the end of the final and 40 more on leaving the champion screen.
+        Hint(canvas, "img_hintCup", new Vector2(810, 610), "WIN THE CUP", "+80");
     }
 
     private static void Hint(GameObject canvas, string name, Vector2 center, string text, string reward)

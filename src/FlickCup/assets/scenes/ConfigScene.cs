@@ -15,9 +15,6 @@ public static class ConfigScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.AddComponent(new Camera { Background = Theme.Navy });
-        cameraObject.AddComponent<IpadCamera>();
         ScreenPieces.Backdrop(scene);
 
         var config = scene.Create("ConfigController").AddComponent(new ConfigController
@@ -32,9 +29,10 @@ public static class ConfigScene
         var canvas = UiKit.Canvas(scene);
         var content = canvas.CreateChild("content");
         config.content = content;
-        var top = content.CreateChild("img_topBar", new Vector3(640, 46, 0));
-        top.AddComponent(new UIImage { Size = new(1280, 92), Color = Theme.NavyDark.WithAlpha(0.85f) });
-        UiKit.Label(content, "txt_title", "MATCH SET-UP", new(640, 46), new(600, 64), Theme.HeadingSize, Theme.Accent);
+        // Title band: back, the screen's name, and the mode that was chosen on the menu.
+        ScreenPieces.BackButton(content, "back", entry);
+        ScreenPieces.Title(content, "MATCH SET-UP", 200);
+        config.modeCaption = UiKit.Label(content, "txt_mode", "", new(1070, Theme.TitleBarHeight / 2), new(380, 50), Theme.BodySize, Theme.TextMuted, TextAlign.Right);
 
         var p1 = SidePanel(content, "player1", new(330, 338), 1, entry, config);
         p1.RequireChild("txt_header").RequireComponent<UIText>().Text = "PLAYER 1";
@@ -47,8 +45,7 @@ public static class ConfigScene
         ScreenPieces.Arrow(content, "btn_durationLeft", true, new(520, 654), 56, "durationBtnLeft", entry);
         config.gameTimeLabel = UiKit.Label(content, "txt_gameTime", TimeLabels[0], new(640, 654), new(160, 48), 34);
         ScreenPieces.Arrow(content, "btn_durationRight", false, new(760, 654), 56, "durationBtnRight", entry);
-        ScreenPieces.Button(content, "btn_back", "BACK", new(140, 650), new(200, 72), "back", entry, Theme.NavyLight, Theme.Text);
-        ScreenPieces.Button(content, "btn_start", "START", new(1140, 650), new(220, 80), "start", entry, Theme.Accent, Theme.NavyDark, Theme.HeadingSize);
+        UiKit.Button(content, "btn_start", "START", new(1140, 650), new(220, 80), "start", entry, fontSize: Theme.HeadingSize);
     }
 
     private static GameObject SidePanel(GameObject parent, string name, Vector2 center, int side, Action<string> entry, ConfigController config)
@@ -70,10 +67,10 @@ public static class ConfigScene
         var time = ScreenPieces.Bar(panel, "time", "TIME", new(0, 64), 380, Theme.Good);
 
         // Formation: its name and a small picture of it between arrows.
-        var formation = UiKit.Label(panel, "txt_formation", FormationLabels[0], new(0, 106), new(300, 36), Theme.BodySize);
-        var diagram = FormationDiagram.Create(panel, "img_formation", new(0, 170), new(180, 92), mirrored: side == 2, Theme.Accent);
-        ScreenPieces.Arrow(panel, "btn_formationLeft", true, new(-180, 152), 60, p + "-FBL", entry);
-        ScreenPieces.Arrow(panel, "btn_formationRight", false, new(180, 152), 60, p + "-FBR", entry);
+        var formation = UiKit.Label(panel, "txt_formation", FormationLabels[0], new(0, 98), new(300, 36), Theme.BodySize);
+        var diagram = FormationDiagram.Create(panel, "img_formation", new(0, 168), new(190, 104), mirrored: side == 2, Theme.Accent);
+        ScreenPieces.Arrow(panel, "btn_formationLeft", true, new(-180, 168), 60, p + "-FBL", entry);
+        ScreenPieces.Arrow(panel, "btn_formationRight", false, new(180, 168), 60, p + "-FBR", entry);
 
         if (side == 1)
         {

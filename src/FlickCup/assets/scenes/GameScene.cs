@@ -59,45 +59,9 @@ public static class GameScene
         bool tournament = scene.Runtime.Prefs.GetInt(PrefKeys.IsTournament) == 1;
         var pausePlane = P.PauseMenu(scene, Pause, tournament);
 
-        gm = controller.AddComponent(new GlobalGameManager
-        {
-            p1TimeBar = hud.P1Bar,
-            p2TimeBar = hud.P2Bar,
-            goalPlane = P.Banner("GoalBanner", "GOAL!", null),
-            foulPlane = P.Banner("FoulBanner", "FOUL!", "A SHOT STRAIGHT FROM KICK-OFF DOES NOT COUNT"),
-            transparent = transparent,
-            startWistle = Sounds.StartWhistle,
-            finishWistle = Sounds.FinalWhistle,
-            goalSfx = Sounds.Goal.ToArray(),
-            goalHappenedSfx = Sounds.GoalCheer.ToArray(),
-            crowdChants = Sounds.CrowdChants.ToArray(),
-            statusTextureObject = status,
-            statusModes = Art.StatusPictures.ToArray(),
-            FinishGamePanel = finish,
-            timeText = hud.Timer,
-            playerGoalsText = hud.P1Goals,
-            opponentGoalsText = hud.P2Goals,
-            playerOneName = hud.P1Name,
-            playerTwoName = hud.P2Name,
-        });
-        pause = scene.Create("PauseManager").AddComponent(new PauseManager { pausePlane = pausePlane });
-        hud.Canvas.AddComponent(new MatchHud
-        {
-            p1Emblem = hud.P1Emblem, p2Emblem = hud.P2Emblem,
-            p1Name = hud.P1Name.GetComponent<UIText>(), p2Name = hud.P2Name.GetComponent<UIText>(),
-        });
-
-        ball.AddComponent(new BallManager { ballHitPost = Sounds.BallHitPost });
-        playerAI.AddComponent<PlayerAI>();
-        playerAI.AddComponent<AutoPlayer>();
-        opponentAI.AddComponent<OpponentAI>();
-
-        foreach (var (unit, ring) in side1.Concat(side2Human))
-        {
-            unit.AddComponent(new playerController { selectionCircle = ring });
-            unit.AddComponent(new playerColliderManager { unitsBallHit = Sounds.UnitHitBall });
-        }
-        foreach (var (unit, ring) in side2Cpu)
-            unit.AddComponent(new OpponentUnitController { selectionCircle = ring, unitsBallHit = Sounds.UnitHitBall });
+        gm = controller.AddComponent(P.Controller(hud, transparent, status, finish,
+            P.Banner("GoalBanner", "GOAL!", null),
+            P.Banner("FoulBanner", "FOUL!", "A SHOT STRAIGHT FROM KICK-OFF DOES NOT COUNT")));
+        pause = P.MatchBehaviours(scene, hud, pausePlane, ball, playerAI, opponentAI, side1.Concat(side2Human), side2Cpu);
     }
 }

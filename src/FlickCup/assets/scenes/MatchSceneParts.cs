@@ -372,6 +372,30 @@ public static class MatchSceneParts
     /// The result panel: headline with confetti, verdict between the two scores, coins earned, and the ways on.
     /// It blocks the pitch while it is up.
     /// </summary>
+    /// <summary>The match controller wired to the scene's score board, overlay, status picture, finish panel, banners and sounds.</summary>
+    public static GlobalGameManager Controller(Hud hud, GameObject transparent, GameObject status, GameObject finish, Prefab goalPlane, Prefab foulPlane) => new()
+    {
+        p1TimeBar = hud.P1Bar,
+        p2TimeBar = hud.P2Bar,
+        goalPlane = goalPlane,
+        foulPlane = foulPlane,
+        transparent = transparent,
+        startWistle = Sounds.StartWhistle,
+        finishWistle = Sounds.FinalWhistle,
+        goalSfx = Sounds.Goal.ToArray(),
+        goalHappenedSfx = Sounds.GoalCheer.ToArray(),
+        crowdChants = Sounds.CrowdChants.ToArray(),
+        coinsSfx = Sounds.Coins,
+        statusTextureObject = status,
+        statusModes = Art.StatusPictures.ToArray(),
+        FinishGamePanel = finish,
+        timeText = hud.Timer,
+        playerGoalsText = hud.P1Goals,
+        opponentGoalsText = hud.P2Goals,
+        playerOneName = hud.P1Name,
+        playerTwoName = hud.P2Name,
+    };
+
     public static GameObject FinishPanel(Scene scene, Action<string> clickEntry)
     {
         var canvas = UiKit.Canvas(scene, "FinishCanvas", 5);
@@ -390,14 +414,43 @@ public static class MatchSceneParts
         UiKit.Label(panel1, "txt_scoreLeft", "0", new Vector2(-180, -4), new Vector2(120, 90), 76, Side1Colour);
         UiKit.Label(panel1, "txt_scoreRight", "0", new Vector2(180, -4), new Vector2(120, 90), 76, Side2Colour);
         UiKit.Label(panel1, "txt_winLose", "DRAW!", new Vector2(0, -4), new Vector2(240, 60), 38, Theme.Text);
-        UiKit.Image(panel2, "img_coin", Art.Coin, new Vector2(-70, 78), new Vector2(44, 44));
-        UiKit.Label(panel2, "txt_coins", "+ 0", new Vector2(30, 78), new Vector2(160, 52), 40, Theme.Accent, TextAlign.Left);
+        UiKit.Image(panel2, "img_coin", Art.Coin, new Vector2(-62, 78), new Vector2(44, 44));
+        UiKit.Label(panel2, "txt_coins", "+ 0", new Vector2(50, 78), new Vector2(160, 52), 40, Theme.Accent, TextAlign.Left);
 
         UiKit.Button(panel, "btn_newGame", "PLAY AGAIN", new Vector2(-150, 205), new Vector2(260, 66), "new_game", clickEntry);
         UiKit.Button(panel, "btn_continueT", "CONTINUE", new Vector2(-150, 205), new Vector2(260, 66), "continue_tournament", clickEntry);
-        UiKit.Button(panel, "btn_mainMenu", "MAIN MENU", new Vector2(150, 205), new Vector2(260, 66), "main_menu", clickEntry,
-            Theme.TextMuted);
+        UiKit.SecondaryButton(panel, "btn_mainMenu", "MAIN MENU", new Vector2(150, 205), new Vector2(260, 66), "main_menu", clickEntry);
         return panel;
+    }
+
+    /// <summary>
+    /// What both match scenes add after the controller: the pause manager, the score board's turn display,
+    /// the ball's and the two sides' behaviours with their sounds. Returns the pause manager.
+    /// </summary>
+    public static PauseManager MatchBehaviours(Scene scene, Hud hud, GameObject pausePlane, GameObject ball, GameObject playerAI, GameObject opponentAI,
+        IEnumerable<(GameObject unit, GameObject ring)> humans, IEnumerable<(GameObject unit, GameObject ring)> computer)
+    {
+        var pause = scene.Create("PauseManager").AddComponent(new PauseManager { pausePlane = pausePlane });
+        hud.Canvas.AddComponent(new MatchHud
+        {
+            p1Emblem = hud.P1Emblem, p2Emblem = hud.P2Emblem,
+            p1Name = hud.P1Name.GetComponent<UIText>(), p2Name = hud.P2Name.GetComponent<UIText>(),
+            pauseButton = scene.FindIncludingInactive("PauseButtonCanvas/btn_pause"),
+        });
+
+        ball.AddComponent(new BallManager { ballHitPost = Sounds.BallHitPost });
+        playerAI.AddComponent<PlayerAI>();
+        playerAI.AddComponent<AutoPlayer>();
+        opponentAI.AddComponent<OpponentAI>();
+
+        foreach (var (unit, ring) in humans)
+        {
+            unit.AddComponent(new playerController { selectionCircle = ring });
+            unit.AddComponent(new playerColliderManager { unitsBallHit = Sounds.UnitHitBall });
+        }
+        foreach (var (unit, ring) in computer)
+            unit.AddComponent(new OpponentUnitController { selectionCircle = ring, unitsBallHit = Sounds.UnitHitBall });
+        return pause;
     }
 
     /// <summary>The pause button (always reachable, so a second press resumes) and the pause panel.</summary>
@@ -418,13 +471,13 @@ public static class MatchSceneParts
         y += 82;
         UiKit.Button(plane, "btn_resume", "RESUME", new Vector2(0, y), new Vector2(320, 62), "resume", clickEntry);
         y += 80;
-        UiKit.Button(plane, "btn_restart", "RESTART", new Vector2(0, y), new Vector2(320, 62), "restart", clickEntry, Theme.TextMuted);
+        UiKit.SecondaryButton(plane, "btn_restart", "RESTART", new Vector2(0, y), new Vector2(320, 62), "restart", clickEntry);
         y += 80;
-        UiKit.Button(plane, "btn_menu", "MAIN MENU", new Vector2(0, y), new Vector2(320, 62), "menu", clickEntry, Theme.TextMuted);
+        UiKit.SecondaryButton(plane, "btn_menu", "MAIN MENU", new Vector2(0, y), new Vector2(320, 62), "menu", clickEntry);
         if (tournament)
         {
             y += 80;
-            UiKit.Button(plane, "btn_tournament", "TOURNAMENT", new Vector2(0, y), new Vector2(320, 62), "continue", clickEntry, Theme.TextMuted);
+            UiKit.SecondaryButton(plane, "btn_tournament", "TOURNAMENT", new Vector2(0, y), new Vector2(320, 62), "continue", clickEntry);
         }
         return plane;
     }

@@ -16,27 +16,20 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.AddComponent(new Camera { Background = Theme.Navy });
-        cameraObject.AddComponent<IpadCamera>();
         ScreenPieces.Backdrop(scene);
 
         var menu = scene.Create("MenuController").AddComponent(new MenuController { tapSfx = Sounds.Tap });
         Action<string> entry = menu._clickOnButton;
 
         var canvas = UiKit.Canvas(scene);
-        // The top band lies in the world, behind the turning ball.
-        var band = scene.Create("topBand", CanvasToWorld(new Vector2(640, 56), 4));
-        band.AddComponent(new SpriteRenderer { Size = new(1280 / PixelsPerUnit, 112 / PixelsPerUnit), Material = new Material(Theme.NavyDark.WithAlpha(0.85f)) });
+        const float bandY = Theme.TitleBarHeight / 2;
 
         // Title, with a turning ball in front of it (the ball lives in the world, under the canvas).
-        UiKit.Label(canvas, "txt_title", "FLICK CUP", new(420, 56), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
-        TurningBall(scene, new Vector2(104, 56));
+        UiKit.Label(canvas, "txt_title", "FLICK CUP", new(410, bandY), new(480, 80), Theme.TitleSize, Theme.Accent, TextAlign.Left);
+        TurningBall(scene, new Vector2(96, bandY));
 
         // Wallet: wins, then coins with a "+" that leads to the coin screen.
-        menu.playerWins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, 56), new(150, 60), "txt_wins");
-        menu.playerMoney = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, 56), new(210, 60), "txt_coins");
-        ScreenPieces.Button(canvas, "btn_buyCoins", "+", new(1216, 56), new(56, 56), "buyCoins", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
+        UiKit.Wallet(canvas, "wallet", null, out menu.playerMoney, out menu.playerWins, "buyCoins", entry);
 
         // The four play modes as big cards; the first one beats gently to invite a quick match.
         for (int i = 0; i < Modes.Length; i++)
@@ -49,21 +42,58 @@ public static class MenuScene
         }
 
         // Bottom row: shop, teams and formations (the shop hub), free coins, quit.
-        const float rowY = 620;
+        const float rowY = 606;
         var size = new Vector2(270, 76);
-        ScreenPieces.Button(canvas, "btn_shop", "SHOP", new(190, rowY), size, "shopping", entry, Theme.Accent, Theme.NavyDark);
-        ScreenPieces.Button(canvas, "btn_settings", "MY TEAMS", new(490, rowY), size, "settings", entry, Theme.NavyLight, Theme.Text);
-        ScreenPieces.Button(canvas, "btn_freeCoins", "FREE COINS", new(790, rowY), size, "buyCoins2", entry, Theme.Good, Theme.NavyDark);
-        ScreenPieces.Button(canvas, "btn_quit", "QUIT", new(1090, rowY), size, "quit", entry, Theme.NavyLight, Theme.Text);
+        UiKit.Button(canvas, "btn_shop", "SHOP", new(190, rowY), size, "shopping", entry);
+        UiKit.SecondaryButton(canvas, "btn_settings", "MY TEAMS", new(490, rowY), size, "settings", entry);
+        UiKit.Button(canvas, "btn_freeCoins", "FREE COINS", new(790, rowY), size, "buyCoins2", entry, Theme.Good);
+        UiKit.SecondaryButton(canvas, "btn_quit", "QUIT", new(1090, rowY), size, "quit", entry);
+
+        // Services along the bottom edge: our other games (an overlay with the promotion panel) and the ad
+        // choices. They open over the menu rather than through its click entry, with the same tap.
+        void Tap() => menu.playSfx(menu.tapSfx);
+        var promo = PromotionOverlay(scene, Tap);
+        SmallButton(canvas, "btn_moreGames", "MORE GAMES", new(530, 688), "moreGames", () =>
+        {
+            Tap();
+            promo.Show();
+        });
+        var notice = ServicesUi.AddConsentNotice(scene);
+        ServicesUi.AddPrivacyButton(canvas, new(750, 688), notice, Tap);
+    }
+
+    private static void SmallButton(GameObject canvas, string name, string label, Vector2 at, string id, Action press) =>
+        UiKit.SecondaryButton(canvas, name, label, at, new(180, 44), id, _ => press(), Theme.SmallSize);
+
+    /// <summary>
+    /// The cross-promotion panel on a dimmed overlay of its own. It stays active (so its timed refresh keeps
+    /// running) and is only faded out and made transparent to presses while closed.
+    /// </summary>
+    private static PromotionOverlay PromotionOverlay(Scene scene, Action tap)
+    {
+        var canvas = UiKit.Canvas(scene, "Canvas_promotion", sortOrder: 400);
+        var root = canvas.CreateChild("img_promotionOverlay", new Vector3(640, 360, 0));
+        var group = root.AddComponent(new UIGroup { Size = new(1280, 720), Alpha = 0f });
+        root.AddComponent(new UIImage { Size = new(1280, 720), Color = Theme.Overlay, RaycastTarget = true });
+        var panel = ServicesUi.AddCrossPromotionPanel(root, Vector2.Zero);
+        // Over the dimmed menu the panel is opaque, so the cards underneath do not show through its text.
+        var face = panel.GameObject.RequireComponent<UIImage>();
+        face.Color = face.Color.WithAlpha(1f);
+        var overlay = root.AddComponent(new PromotionOverlay { Group = group });
+        var close = UiKit.Button(root, "btn_promoClose", "CLOSE", new(0, 185), new(200, 52), "promoClose", _ =>
+        {
+            tap();
+            overlay.Hide();
+        });
+        close.GameObject.Transform.LocalPosition = new Vector3(0, ServicesUi.PromotionPanelSize.Y / 2 + 40, 0);
+        return overlay;
     }
 
     private static UIButton ModeCard(GameObject canvas, string name, Vector2 center, string id, Action<string> entry,
         string title, string caption, int index, bool primary)
     {
         var cardSize = new Vector2(270, 330);
-        var fill = primary ? Theme.Accent : Theme.NavyLight;
-        var ink = primary ? Theme.NavyDark : Theme.Text;
-        var button = ScreenPieces.Button(canvas, name, title, center, cardSize, id, entry, fill, ink, 34);
+        var button = UiKit.Button(canvas, name, title, center, cardSize, id, entry, primary ? Theme.Accent : Theme.NavyLight, 34);
         var go = button.GameObject;
         var label = go.RequireChild("txt_label");
         label.Transform.LocalPosition = new Vector3(0, 72, 0);
@@ -97,21 +127,15 @@ public static class MenuScene
         }
     }
 
-    // Canvas pixels per world unit for the menu's camera (size 11, at the origin).
-    private const float PixelsPerUnit = 360f / 11f;
-
-    private static Vector3 CanvasToWorld(Vector2 canvasPoint, float z) =>
-        new((canvasPoint.X - 640) / PixelsPerUnit, (360 - canvasPoint.Y) / PixelsPerUnit, z);
-
     /// <summary>A ball in the world at a canvas point, turning, with a soft glow that breathes behind it.</summary>
     private static void TurningBall(Scene scene, Vector2 canvasPoint)
     {
-        var world = CanvasToWorld(canvasPoint, 0);
+        var world = ScreenPieces.CanvasToWorld(canvasPoint, 0);
         var glow = scene.Create("glow", world + new Vector3(0, 0, 0.1f));
-        glow.AddComponent(new DiscRenderer { Radius = 1.0f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
+        glow.AddComponent(new DiscRenderer { Radius = 0.9f, Shadow = false, RimWidth = 0, Material = new Material(Theme.Accent.WithAlpha(0.22f)) });
         glow.AddComponent<ScaleAnimator>();
         var ball = scene.Create("ball", world);
-        ball.AddComponent(new DiscRenderer { Radius = 1.2f, RimWidth = 0.06f, RimColor = Theme.NavyDark, Material = new Material(Color.White, Art.Ball) });
+        ball.AddComponent(new DiscRenderer { Radius = 1.1f, RimWidth = 0.06f, RimColor = Theme.NavyDark, Material = new Material(Color.White, Art.Ball) });
         ball.AddComponent(new Rotator { speed = 60, dir = 1 });
     }
 }

@@ -33,10 +33,10 @@ public static class ShopFormationScene
         var item = ShopScreenParts.ItemCard(items, "item_" + key, center, ItemSize, ItemRadius, key, controller._clickManager);
         item.AddComponent(new ShopItemProperties { itemIndex = number, itemPrice = Prices[formation] });
 
-        UiKit.Label(item, "txt_number", "FORMATION " + number, new Vector2(0, -207), new Vector2(200, 24), 18f, Theme.TextMuted);
+        UiKit.Label(item, "txt_number", "FORMATION " + number, new Vector2(0, -207), new Vector2(200, 26), 21f, Theme.TextMuted);
         UiKit.Label(item, "txt_title", ConfigScene.FormationLabels[formation], new Vector2(0, -175), new Vector2(210, 40), 32f);
-        UiKit.Image(item, "img_diagram", ShopPictures.FormationDiagram(formation), new Vector2(0, -40), new Vector2(200, 220));
-        UiKit.Label(item, "txt_blurb", Blurbs[formation], new Vector2(0, 98), new Vector2(210, 28), 20f, Theme.TextMuted);
+        UiKit.Image(item, "img_diagram", Art.FormationDiagram(formation), new Vector2(0, -40), new Vector2(200, 220));
+        UiKit.Label(item, "txt_blurb", Blurbs[formation], new Vector2(0, 98), new Vector2(210, 30), 23f, Theme.TextMuted);
         ShopScreenParts.PriceAndOwnedMark(item, new Vector2(0, 172), new Vector2(170, 50), Prices[formation], ItemSize, ItemRadius);
         return item;
     }

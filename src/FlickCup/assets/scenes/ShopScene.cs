@@ -15,11 +15,13 @@ public static class ShopScene
         for (int i = 0; i < 9; i++)
         {
             int row = new[] { 2, 4, 6, 8, 9, 10, 11, 14, 15 }[i];
-            UiKit.Image(teams, "img_emblem" + i, Art.Emblem(row), new Vector2(-84 + i % 3 * 84, -110 + i / 3 * 84), new Vector2(70, 70));
+            var emblem = ScreenPieces.Dot(teams, "img_emblem" + i, new Vector2(-84 + i % 3 * 84, -110 + i / 3 * 84), 72, Color.White, Art.Emblem(row));
+            emblem.OutlineColor = Color.White;
+            emblem.OutlineWidth = 3;
         }
 
         var formations = Tile(canvas, "btn_formations", "formations", 640, "FORMATIONS", "New ways to line up", manager);
-        UiKit.Image(formations, "img_diagram", ShopPictures.FormationDiagram(4), new Vector2(0, -40), new Vector2(200, 220));
+        UiKit.Image(formations, "img_diagram", Art.FormationDiagram(4), new Vector2(0, -40), new Vector2(200, 220));
 
         var coins = Tile(canvas, "btn_buyCoins", "buyCoins", 1020, "GET COINS", "Watch a video: +10", manager);
         UiKit.Image(coins, "img_coin", Art.Coin, new Vector2(0, -50), new Vector2(150, 150));
@@ -39,7 +41,7 @@ public static class ShopScene
         var join = strip.CreateChild("img_stripTop", new Vector3(0, -50, 0));
         join.AddComponent(new UIImage { Size = new Vector2(size.X, 40), Color = Theme.Navy });
         UiKit.Label(tile, "txt_title", title, new Vector2(0, 148), new Vector2(300, 52), Theme.HeadingSize);
-        UiKit.Label(tile, "txt_subtitle", subtitle, new Vector2(0, 192), new Vector2(300, 32), Theme.SmallSize, Theme.TextMuted);
+        UiKit.Label(tile, "txt_subtitle", subtitle, new Vector2(0, 194), new Vector2(300, 34), Theme.SmallSize + 3, Theme.TextMuted);
         return tile;
     }
 }

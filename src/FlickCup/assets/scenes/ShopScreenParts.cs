@@ -3,27 +3,10 @@ using FlickCup.Engine;
 
 namespace FlickCup;
 
-/// <summary>What the shop and coin screens share: the backdrop, the header with its back button and title, and the wallet.</summary>
+/// <summary>What the shop and coin screens share: the title band with its back button, title and wallet; price badges and owned marks; the pop-up.</summary>
 internal static class ShopScreenParts
 {
-    public const float HeaderHeight = 96f;
-
-    /// <summary>Camera, canvas, backdrop and header band; returns the canvas.</summary>
-    private static GameObject Backdrop(Scene scene)
-    {
-        scene.Create("Main Camera").AddComponent(new Camera { Background = Theme.NavyDark });
-        var canvas = UiKit.Canvas(scene);
-        var bg = canvas.CreateChild("img_background", new Vector3(640, 360, 0));
-        bg.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.NavyDark });
-        // A faint glow behind the content so the screen is not one flat colour.
-        var glow = canvas.CreateChild("img_glow", new Vector3(640, 420, 0));
-        glow.AddComponent(new UIImage { Size = new Vector2(1200, 560), Color = Theme.Navy.WithAlpha(0.7f), CornerRadius = 60 });
-        var header = canvas.CreateChild("img_header", new Vector3(640, HeaderHeight / 2, 0));
-        header.AddComponent(new UIImage { Size = new Vector2(1280, HeaderHeight), Color = Theme.Navy, Shadow = true });
-        var rule = canvas.CreateChild("img_headerRule", new Vector3(640, HeaderHeight - 2, 0));
-        rule.AddComponent(new UIImage { Size = new Vector2(1280, 4), Color = Theme.Accent });
-        return canvas;
-    }
+    private const float HeaderHeight = Theme.TitleBarHeight;
 
     /// <summary>
     /// A whole screen's frame around its controller (created first, on an object of its own): backdrop, title,
@@ -31,12 +14,13 @@ internal static class ShopScreenParts
     /// </summary>
     public static GameObject Screen(Scene scene, ScreenController controller, string title, string? moreCoins)
     {
-        var canvas = Backdrop(scene);
+        // The menu screens' backdrop and title band, so the shop reads as part of the same front end.
+        ScreenPieces.Backdrop(scene);
+        var canvas = UiKit.Canvas(scene);
         scene.Create(controller.GetType().Name).AddComponent(controller);
-        // Left-aligned after "back", clear of the wallet on the right.
-        UiKit.Label(canvas, "txt_screenTitle", title, new Vector2(480, HeaderHeight / 2), new Vector2(560, 70), 52f, align: TextAlign.Left);
-        UiKit.Button(canvas, "btn_back", "BACK", new Vector2(100, HeaderHeight / 2), new Vector2(150, 60), "back", controller._clickManager);
-        (controller.playerMoney, controller.playerWins) = Wallet(canvas, controller._clickManager, moreCoins);
+        ScreenPieces.Title(canvas, title, 200);
+        ScreenPieces.BackButton(canvas, "back", controller._clickManager);
+        UiKit.Wallet(canvas, "wallet", null, out controller.playerMoney, out controller.playerWins, moreCoins, controller._clickManager);
         return canvas;
     }
 
@@ -47,21 +31,11 @@ internal static class ShopScreenParts
         return Screen(scene, controller, title, moreCoins: "shop");
     }
 
-    /// <summary>Wins, then coins, where the main menu has them; with <paramref name="moreCoins"/> a green "+" after the coins.</summary>
-    private static (UIText coins, UIText wins) Wallet(GameObject canvas, Action<string> entry, string? moreCoins)
-    {
-        const float y = HeaderHeight / 2;
-        var wins = ScreenPieces.Chip(canvas, "img_wins", Art.Trophy, new(870, y), new(150, 60), "txt_wins");
-        var coins = ScreenPieces.Chip(canvas, "img_coins", Art.Coin, new(1068, y), new(210, 60), "txt_coins");
-        if (moreCoins != null)
-            ScreenPieces.Button(canvas, "btn_moreCoins", "+", new(1216, y), new(56, 56), moreCoins, entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
-        return (coins, wins);
-    }
 
     /// <summary>A price badge "img_yellow" (coin and "txt_buy") and an owned mark "img_alreadyHave" for an item button.</summary>
     public static void PriceAndOwnedMark(GameObject item, Vector2 at, Vector2 size, int price, Vector2 itemSize, float cornerRadius)
     {
-        float font = size.Y * 0.62f;
+        float font = size.Y * 0.7f;
         var badge = item.CreateChild("img_yellow", new Vector3(at, 0));
         badge.AddComponent(new UIImage { Size = size, Color = Theme.Accent, CornerRadius = size.Y / 2, Shadow = true });
         UiKit.Image(badge, "img_coin", Art.Coin, new Vector2(-size.X / 2 + size.Y * 0.62f, 0), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
@@ -70,8 +44,9 @@ internal static class ShopScreenParts
 
         var owned = item.CreateChild("img_alreadyHave", new Vector3(at, 0));
         owned.AddComponent(new UIImage { Size = size, Color = Theme.Good.WithAlpha(0.16f), CornerRadius = size.Y / 2 });
-        UiKit.Image(owned, "img_tick", ShopPictures.Tick, new Vector2(-size.X / 2 + size.Y * 0.55f, 0), new Vector2(size.Y * 0.8f, size.Y * 0.8f));
-        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y - 4), font * 0.9f, Theme.Good);
+        var tick = ScreenPieces.Dot(owned, "img_tick", new Vector2(-size.X / 2 + size.Y * 0.55f, 0), size.Y * 0.8f, Theme.Good);
+        UiKit.Image(tick.GameObject, "img_tickMark", Art.TickIcon, Vector2.Zero, new Vector2(size.Y * 0.5f, size.Y * 0.5f), Color.White);
+        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y - 4), font * 0.92f, Theme.Good);
         // A green frame round the whole item marks it as owned at a glance.
         var frame = owned.CreateChild("img_ownedFrame", new Vector3(-at, 0));
         frame.AddComponent(new UIImage { Size = itemSize, Color = Color.Clear, CornerRadius = cornerRadius, OutlineColor = Theme.Good, OutlineWidth = 3 });
@@ -101,8 +76,9 @@ internal static class ShopScreenParts
         UiKit.Label(panel, "txt_body", "Win matches against the computer", new Vector2(0, 4), new Vector2(520, 34), Theme.SmallSize + 2, Theme.TextMuted);
         UiKit.Label(panel, "txt_body2", "or watch a video to earn more.", new Vector2(0, 36), new Vector2(520, 34), Theme.SmallSize + 2, Theme.TextMuted);
         UiKit.Button(panel, "btn_getCoins", "GET COINS", new Vector2(0, 110), new Vector2(260, 64), "shop", entry);
-        var close = UiKit.Button(panel, "btn_close", "X", new Vector2(272, -142), new Vector2(56, 56), "close", entry, Theme.Text, 30f);
+        var close = UiKit.Button(panel, "btn_close", "", new Vector2(272, -142), new Vector2(56, 56), "close", entry, Theme.Text);
         close.GetComponent<UIImage>()!.CornerRadius = 28f;
+        UiKit.Image(close.GameObject, "img_cross", Art.CrossIcon, Vector2.Zero, new Vector2(26, 26), Theme.NavyDark);
         popUp.SetActive(false);
         return popUp;
     }

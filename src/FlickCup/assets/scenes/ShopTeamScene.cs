@@ -35,14 +35,16 @@ public static class ShopTeamScene
         var card = ShopScreenParts.ItemCard(cards, "item_" + key, center, CardSize, CardRadius, key, controller._clickManager);
         card.AddComponent(new ShopItemProperties { itemIndex = team.Row + 1, itemPrice = team.Price });
 
-        var disc = card.CreateChild("img_emblemRing", new Vector3(0, -50, 0));
-        disc.AddComponent(new UIImage { Size = new Vector2(74, 74), Color = Theme.NavyDark, CornerRadius = 37 });
-        UiKit.Image(card, "img_emblem", Art.Emblem(team.Row), new Vector2(0, -54), new Vector2(64, 64));
+        // Emblems are drawn for discs: round, with a white rim like a unit's.
+        var emblem = ScreenPieces.Dot(card, "img_emblem", new Vector2(0, -54), 66, Color.White, Art.Emblem(team.Row));
+        emblem.OutlineColor = Color.White;
+        emblem.OutlineWidth = 3;
+        emblem.Shadow = true;
         // The cards start blank; the filler writes the names, prices and pips.
         UiKit.Label(card, "txt_title", "", new Vector2(0, -3), new Vector2(184, 28), 24f);
-        PipRow(card, "txt_power", ShopPictures.PowerIcon, 26);
-        PipRow(card, "txt_time", ShopPictures.TimeIcon, 48);
-        ShopScreenParts.PriceAndOwnedMark(card, new Vector2(0, 74), new Vector2(128, 32), 0, CardSize, CardRadius);
+        PipRow(card, "txt_power", Art.PowerIcon, 26);
+        PipRow(card, "txt_time", Art.TimeIcon, 48);
+        ShopScreenParts.PriceAndOwnedMark(card, new Vector2(0, 73), new Vector2(140, 34), 0, CardSize, CardRadius);
         return card;
     }
 

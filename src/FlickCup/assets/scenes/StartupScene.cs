@@ -8,9 +8,11 @@ public static class StartupScene
 {
     public static void Build(Scene scene)
     {
-        scene.Create("Main Camera").AddComponent(new Camera { Background = Theme.Navy });
+        ScreenPieces.Backdrop(scene);
         var canvas = UiKit.Canvas(scene);
         UiKit.Label(canvas, "txt_title", "FLICK CUP", new(640, 360), new(800, 100), Theme.TitleSize, Theme.Accent);
+        // The shared advertising object starts here and keeps itself across every later screen.
+        ServicesUi.CreateAdvertisement(scene);
         scene.Create("SkipEmpty").AddComponent<SkipEmpty>();
     }
 }

@@ -6,8 +6,8 @@ namespace FlickCup;
 /// <summary>
 /// Builds the tournament screen: a cup bracket that flows from both sides into the middle. The left half
 /// holds quarter-finals 0 and 1 (the player's path) and semi-final 0, the right half quarter-finals 2 and 3
-/// and semi-final 1; the finalists, the champion and the trophy sit in the middle. Under it the next match,
-/// exit and the main button; the wallet and the way to the coin screen along the top.
+/// and semi-final 1; the finalists, the champion and the trophy sit in the middle. Under it the next match
+/// and the main button; the way out, the wallet and the way to the coin screen along the top.
 /// </summary>
 public static class TournamentScene
 {
@@ -24,13 +24,10 @@ public static class TournamentScene
     private const float FinalLeftY = 345, FinalRightY = 435, ChampionY = 250, TrophyY = 162;
 
     private const float LineWidth = 3f;
-    private static readonly Vector2 ChipSize = new(230, 52);
 
     public static void Build(Scene scene)
     {
-        var cameraObject = scene.Create("Main Camera", new Vector3(0, 0, -10));
-        cameraObject.AddComponent(new Camera { Background = Theme.Navy });
-        PitchMarks(scene);
+        ScreenPieces.Backdrop(scene);
 
         var manager = scene.Create("TournamentManager").AddComponent(new TournamentManager
         {
@@ -39,8 +36,11 @@ public static class TournamentScene
         });
         Action<string> entry = manager._clickManager;
 
+        // The title band as on every other screen: the way out, the title, the wallet with the way to the coin screen.
         var canvas = UiKit.Canvas(scene);
-        TopBar(canvas, manager, entry);
+        manager.btnExit = ScreenPieces.BackButton(canvas, "exit", entry, "EXIT");
+        ScreenPieces.Title(canvas, "TOURNAMENT", 200);
+        UiKit.Wallet(canvas, "wallet", null, out manager.playerMoney, out manager.playerWins, "shop", entry);
 
         // Round captions over the columns.
         foreach (var x in new[] { QuarterLeftX, QuarterRightX })
@@ -103,22 +103,10 @@ public static class TournamentScene
         // What comes next, then the two buttons.
         manager.stageText = UiKit.Label(canvas, "txt_stage", "", new(MiddleX, 532), new(620, 44), 36, Theme.Accent);
         manager.versusText = UiKit.Label(canvas, "txt_versus", "", new(MiddleX, 572), new(620, 32), 24, Theme.Text);
-        manager.btnExit = Button(canvas, "btn_exit", "EXIT", new(130, 652), new(200, 68), "exit", entry, Theme.NavyLight, Theme.Text, Theme.BodySize);
-        manager.btnStart = Button(canvas, "btn_start", "LET'S PLAY", new(MiddleX, 652), new(330, 80), "start", entry, Theme.Accent, Theme.NavyDark, 36);
+        manager.btnStart = UiKit.Button(canvas, "btn_start", "LET'S PLAY", new(MiddleX, 652), new(330, 80), "start", entry, fontSize: 36);
         manager.btnStartText = manager.btnStart.GameObject.RequireChild("txt_label").RequireComponent<UIText>();
 
         manager.celebration = Celebration(scene, glow, trophy.GameObject);
-    }
-
-    private static void TopBar(GameObject canvas, TournamentManager manager, Action<string> entry)
-    {
-        canvas.CreateChild("img_topBar", new Vector3(640, 42, 0))
-            .AddComponent(new UIImage { Size = new(1280, 84), Color = Theme.NavyDark.WithAlpha(0.9f) });
-        UiKit.Label(canvas, "txt_title", "TOURNAMENT", new(640, 42), new(460, 60), Theme.HeadingSize, Theme.Accent);
-        float chipX = 20 + ChipSize.X / 2;
-        manager.playerMoney = Chip(canvas, "img_coins", Art.Coin, new(chipX, 42), "txt_coins", "COINS");
-        Button(canvas, "btn_shop", "+", new(chipX + ChipSize.X / 2 + 38, 42), new(52, 52), "shop", entry, Theme.Good, Theme.NavyDark, Theme.HeadingSize);
-        manager.playerWins = Chip(canvas, "img_wins", Art.Trophy, new(1280 - chipX, 42), "txt_wins", "WINS");
     }
 
     /// <summary>One bracket place: a dim empty frame that is always there, and the card over it that shows once filled.</summary>
@@ -174,33 +162,7 @@ public static class TournamentScene
         var min = Vector2.Min(from, to) - new Vector2(LineWidth / 2);
         var max = Vector2.Max(from, to) + new Vector2(LineWidth / 2);
         var go = parent.CreateChild("img_line", new Vector3((min + max) / 2, 0));
-        return go.AddComponent(new UIImage { Size = max - min, Color = Theme.NavyLight });
-    }
-
-    /// <summary>A rounded wallet chip: icon, the value (plain decimal), a caption.</summary>
-    private static UIText Chip(GameObject parent, string name, Texture icon, Vector2 center, string labelName, string caption)
-    {
-        var size = ChipSize;
-        var chip = parent.CreateChild(name, new Vector3(center, 0));
-        chip.AddComponent(new UIImage { Size = size, Color = Theme.Navy, CornerRadius = size.Y / 2, OutlineColor = Theme.NavyLight, OutlineWidth = 2 });
-        float iconSize = size.Y - 16, left = -size.X / 2, right = size.X / 2;
-        UiKit.Image(chip, "img_icon", icon, new(left + 10 + iconSize / 2, 0), new(iconSize, iconSize));
-        // value from the icon to the caption, caption against the right end; the two boxes never meet
-        float valueLeft = left + 18 + iconSize, captionLeft = right - 70;
-        UiKit.Label(chip, "txt_caption", caption, new((captionLeft + right - 12) / 2, 1), new(right - 12 - captionLeft, 30), 20, Theme.TextMuted, TextAlign.Right);
-        return UiKit.Label(chip, labelName, "0", new((valueLeft + captionLeft - 4) / 2, 0), new(captionLeft - 4 - valueLeft, size.Y - 10),
-            Theme.BodySize, Theme.Text, TextAlign.Left);
-    }
-
-    /// <summary>A kit button with its own label colour.</summary>
-    private static UIButton Button(GameObject parent, string name, string label, Vector2 center, Vector2 size,
-        string identifier, Action<string> entry, Color fill, Color text, float fontSize)
-    {
-        var button = UiKit.Button(parent, name, label, center, size, identifier, entry, fill, fontSize);
-        var caption = button.GameObject.RequireChild("txt_label").RequireComponent<UIText>();
-        caption.Color = text;
-        if (text.R + text.G + text.B < 1.5f) caption.ShadowColor = Color.Clear;
-        return button;
+        return go.AddComponent(new UIImage { Size = max - min, Color = Theme.PanelOutline });
     }
 
     /// <summary>Confetti over everything, on its own canvas; off until the champion screen.</summary>
@@ -221,13 +183,5 @@ public static class TournamentScene
         canvas.AddComponent(celebration);
         canvas.SetActive(false);
         return celebration;
-    }
-
-    /// <summary>A faint centre circle in the world behind the final.</summary>
-    private static void PitchMarks(Scene scene)
-    {
-        var marks = new Material(Color.White.WithAlpha(0.04f));
-        scene.Create("pitch_circle", new Vector3(0, 0.4f, 5))
-            .AddComponent(new DiscRenderer { Radius = 4.2f, RingOnly = true, RingThickness = 0.18f, Shadow = false, Material = marks });
     }
 }

@@ -9,20 +9,28 @@ namespace FlickCup;
 /// </summary>
 internal static class SoundBank
 {
-    // Peak level of each sound in the mix. Crowd beds sit under the game; whistles are bright, so a
-    // lower peak reads as loud as the rest; the goal horn is the loudest moment of a match.
-    public const float WhistlePeak = 0.5f;
-    public const float HornPeak = 0.8f;
-    public const float FanfarePeak = 0.75f;
-    public const float CheerPeak = 0.7f;
-    public const float ChantPeak = 0.45f;
-    public const float PostPeak = 0.6f;
-    public const float KnockPeak = 0.55f;
-    public const float TapPeak = 0.4f;
-    public const float CoinsPeak = 0.5f;
-    public const float PurchasePeak = 0.6f;
-    public const float RefusedPeak = 0.45f;
-    public const float RewardPeak = 0.6f;
+    // Peak level of each sound in the mix, as a share of the headroom. Crowd beds sit under the game;
+    // whistles are bright, so a lower peak reads as loud as the rest; the goal horn and the cheer are the
+    // loudest moment of a match; the shop's sounds sit a little under the match's highlights.
+    public const float WhistlePeak = 0.42f * Headroom;
+    public const float HornPeak = 0.8f * Headroom;
+    public const float FanfarePeak = 0.75f * Headroom;
+    public const float CheerPeak = 0.7f * Headroom;
+    public const float ChantPeak = 0.35f * Headroom;
+    public const float PostPeak = 0.6f * Headroom;
+    public const float KnockPeak = 0.55f * Headroom;
+    public const float TapPeak = 0.4f * Headroom;
+    public const float CoinsPeak = 0.45f * Headroom;
+    public const float PurchasePeak = 0.45f * Headroom;
+    public const float RefusedPeak = 0.45f * Headroom;
+    public const float RewardPeak = 0.5f * Headroom;
+
+    /// <summary>
+    /// The whole mix's scale. A goal starts the horn and a cheer in the same frame, often over a chant: at
+    /// full scale those three add up to 1.5 and the sound device clips. At this scale the worst such moment
+    /// peaks near 0.92.
+    /// </summary>
+    public const float Headroom = 0.62f;
 
     // ---- Whistles ----
 
@@ -296,7 +304,7 @@ internal static class SoundBank
             for (float t = 2.2f; t < 4.4f; t += n.Range(0.03f, 0.07f)) Clap(s, t, 2, 0.35f * MathF.Max(0f, 1f - (t - 2.2f) / 2.2f), ref n);
         }
         Room(s, 0.35f, 1.4f);
-        return Finish(s, CheerPeak, 0.02f, 0.3f);
+        return Finish(s, CheerPeak, 0.02f, 0.3f, 1.6f);
     }
 
     /// <summary>A crowd chant: a tune sung by many voices over claps (and a drum).</summary>
@@ -340,7 +348,7 @@ internal static class SoundBank
         foreach (float b in c.claps) Clap(s, b * beat + 0.05f, 16, 0.9f, ref n);
         foreach (float b in c.drums) Drum(s, b * beat + 0.05f, 0.8f);
         Room(s, 0.3f, 1.4f);
-        return Finish(s, ChantPeak, 0.06f, 0.4f);
+        return Finish(s, ChantPeak, 0.06f, 0.4f, 1.2f);
     }
 
     // ---- Contacts ----

@@ -13,8 +13,8 @@ public static class Sounds
 
     private static readonly Lazy<AudioClip> StartWhistleClip = Make("start-whistle", SoundBank.StartWhistle);
     private static readonly Lazy<AudioClip> FinalWhistleClip = Make("final-whistle", SoundBank.FinalWhistle);
-    private static readonly Lazy<AudioClip> HornClip = Make("goal-horn", SoundBank.Horn);
-    private static readonly Lazy<AudioClip> FanfareClip = Make("goal-fanfare", SoundBank.Fanfare);
+    private static readonly Lazy<AudioClip> HornClip = Make("goal-horn-1", SoundBank.Horn);
+    private static readonly Lazy<AudioClip> FanfareClip = Make("goal-horn-2", SoundBank.Fanfare);
     private static readonly Lazy<AudioClip> Cheer1Clip = Make("cheer-1", static () => SoundBank.Cheer(0));
     private static readonly Lazy<AudioClip> Cheer2Clip = Make("cheer-2", static () => SoundBank.Cheer(1));
     private static readonly Lazy<AudioClip>[] ChantClips =
@@ -33,7 +33,7 @@ public static class Sounds
     public static AudioClip StartWhistle => StartWhistleClip.Value;
     /// <summary>Three blasts at the end of a match, the last one long.</summary>
     public static AudioClip FinalWhistle => FinalWhistleClip.Value;
-    /// <summary>Played through the controller's source after a goal (one picked at random): the stadium horn and a fanfare.</summary>
+    /// <summary>Played through the controller's source after a goal (one picked at random): "goal-horn-1" the stadium horn, "goal-horn-2" a rising fanfare.</summary>
     public static IReadOnlyList<AudioClip> Goal => Together(HornClip, FanfareClip);
     /// <summary>Crowd cheers, played as one-shots after a goal (one picked at random).</summary>
     public static IReadOnlyList<AudioClip> GoalCheer => Together(Cheer1Clip, Cheer2Clip);

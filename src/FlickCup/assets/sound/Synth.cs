@@ -63,15 +63,23 @@ internal static class Synth
     }
 
     /// <summary>
-    /// Sets the clip's level: removes any offset, fades the first and last milliseconds, scales to the
+    /// Sets the clip's level: removes any offset, optionally rounds off the loudest peaks (drive above 0
+    /// makes a dense sound such as a crowd fuller), fades the first and last milliseconds, scales to the
     /// given peak (never above 0.9) and returns the samples.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Finish(float[] s, float peak, float fadeIn = 0.004f, float fadeOut = 0.02f)
+    public static float[] Finish(float[] s, float peak, float fadeIn = 0.004f, float fadeOut = 0.02f, float drive = 0f)
     {
         peak = MathF.Min(peak, 0.9f);
         var hp = Biquad.HighPass(30f, 0.707f);
         for (int i = 0; i < s.Length; i++) s[i] = hp.Process(s[i]);
+        if (drive > 0f)
+        {
+            float top = 1e-9f;
+            foreach (var v in s) top = MathF.Max(top, MathF.Abs(v));
+            float k = drive / top, norm = 1f / MathF.Tanh(drive);
+            for (int i = 0; i < s.Length; i++) s[i] = MathF.Tanh(s[i] * k) * norm;
+        }
         int a = Math.Min(s.Length / 2, At(fadeIn)), b = Math.Min(s.Length / 2, At(fadeOut));
         for (int i = 0; i < a; i++) s[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / a);
         for (int i = 0; i < b; i++) s[s.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / b);

@@ -11,9 +11,8 @@ public static class Theme
     /// <summary>The warm accent: main buttons, highlights, coins.</summary>
     public static readonly Color Accent = Color.Hex("#FFB627");
     public static readonly Color AccentDark = Color.Hex("#E08E00");
-    /// <summary>Secondary buttons (back, settings, arrows): a calm blue that sits under the accent.</summary>
-    public static readonly Color Secondary = Color.Hex("#2E6FE0");
-    public static readonly Color SecondaryDark = Color.Hex("#1F4FA8");
+    /// <summary>Secondary buttons (back, exit, restart, refusals): a lighter navy that sits quietly under the accent.</summary>
+    public static readonly Color Secondary = Color.Hex("#243A72");
     public static readonly Color Text = Color.Hex("#FFFFFF");
     public static readonly Color TextMuted = Color.Hex("#AFC0E0");
     /// <summary>Text on accent-coloured surfaces.</summary>
