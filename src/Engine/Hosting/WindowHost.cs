@@ -50,6 +50,8 @@ public sealed class WindowHost : IGameHost
     private readonly WindowSettings _settings;
     private RenderTexture2D _canvas;
     private bool _drawn;
+    // The canvas texture holds the last frame (false when it was drawn straight into the window).
+    private bool _canvasCurrent;
     private bool _disposed;
     private readonly Stopwatch _watch = new();
     private readonly float[] _drawTimes = new float[240];
@@ -141,11 +143,23 @@ public sealed class WindowHost : IGameHost
         if (Runtime.Options.Frames > 0 && FrameCount >= Runtime.Options.Frames) Runtime.Quit(Runtime.ExitCode);
 
         _watch.Restart();
-        // Drawing into the canvas texture and copying it out is also the fast path for software GL.
-        DrawCanvas();
-        LastBuildMilliseconds = (float)_watch.Elapsed.TotalMilliseconds;
-        Raylib.BeginDrawing();
-        CopyCanvasToWindow();
+        // A window exactly the canvas's size is drawn into directly: going through the canvas texture would
+        // cost a clear and a copy of the whole window each frame, which software GL feels most. Any other
+        // size draws the canvas and scales it in.
+        _canvasCurrent = !Unscaled;
+        if (_canvasCurrent)
+        {
+            DrawCanvas();
+            LastBuildMilliseconds = (float)_watch.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            CopyCanvasToWindow();
+        }
+        else
+        {
+            Raylib.BeginDrawing();
+            Renderer.Draw(Runtime);
+            LastBuildMilliseconds = (float)_watch.Elapsed.TotalMilliseconds;
+        }
         Rlgl.DrawRenderBatchActive();
         LastDrawMilliseconds = (float)_watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing(); // swaps, paces to the target rate and polls the window's events
@@ -213,6 +227,9 @@ public sealed class WindowHost : IGameHost
         Rlgl.EnableColorBlend();
     }
 
+    private static bool Unscaled =>
+        Raylib.GetScreenWidth() == (int)Camera.VirtualWidth && Raylib.GetScreenHeight() == (int)Camera.VirtualHeight;
+
     private void DrawCanvas()
     {
         Raylib.BeginTextureMode(_canvas);
@@ -262,6 +279,12 @@ public sealed class WindowHost : IGameHost
         if (_disposed || !_drawn) return false;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // The last frame went straight to the window: draw the same state into the canvas to save it.
+        if (!_canvasCurrent)
+        {
+            DrawCanvas();
+            _canvasCurrent = true;
+        }
         var image = Raylib.LoadImageFromTexture(_canvas.Texture);
         try
         {

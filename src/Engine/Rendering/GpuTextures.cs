@@ -10,6 +10,8 @@ namespace FlickCup.Engine;
 internal sealed class GpuTextures : IDisposable
 {
     private static int _generations;
+    /// <summary>Pictures this wide or high (or more) are screen-sized and get no mipmaps.</summary>
+    private const int LargePicture = 1024;
 
     internal sealed class Entry
     {
@@ -73,10 +75,18 @@ internal sealed class GpuTextures : IDisposable
 
     private static unsafe void Configure(Texture texture, ref Texture2D handle)
     {
-        if (texture.Smooth && (texture.Width > 1 || texture.Height > 1))
+        if (texture.Smooth && Math.Max(texture.Width, texture.Height) >= LargePicture)
         {
+            // Backdrops and the pitch are drawn at about their own size: no smaller copies to blend between.
+            Raylib.SetTextureFilter(handle, TextureFilter.Bilinear);
+        }
+        else if (texture.Smooth && (texture.Width > 1 || texture.Height > 1))
+        {
+            // Smaller pictures are often drawn much smaller than they are: sample the nearest of the smaller
+            // copies, smoothly within it (half the work of blending two copies, which software GL feels).
             fixed (Texture2D* h = &handle) Raylib.GenTextureMipmaps(h);
             Raylib.SetTextureFilter(handle, TextureFilter.Trilinear);
+            Rlgl.TextureParameters(handle.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         }
         else
         {
