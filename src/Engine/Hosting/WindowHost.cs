@@ -85,9 +85,6 @@ public sealed class WindowHost : IGameHost
             if (_settings.Icon != null) SetIcon(_settings.Icon);
             if (_settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-            _canvas = Raylib.LoadRenderTexture((int)Camera.VirtualWidth, (int)Camera.VirtualHeight);
-            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
             Renderer = new RaylibRenderer(CanvasAtlas.Build(_settings.FontPath, runtime.Log));
         }
         catch
@@ -232,6 +229,13 @@ public sealed class WindowHost : IGameHost
 
     private void DrawCanvas()
     {
+        // Made when first needed: a window that is never scaled nor saved does without it.
+        if (_canvas.Id == 0)
+        {
+            _canvas = Raylib.LoadRenderTexture((int)Camera.VirtualWidth, (int)Camera.VirtualHeight);
+            Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_canvas.Texture, TextureWrap.Clamp);
+        }
         Raylib.BeginTextureMode(_canvas);
         Renderer.Draw(Runtime);
         Raylib.EndTextureMode();
@@ -306,7 +310,7 @@ public sealed class WindowHost : IGameHost
         if (_drawTimeCount > 0)
             Runtime.Log.Info($"window: {FrameCount} frames, median draw {MedianDrawMilliseconds:F2} ms over the last {_drawTimeCount}");
         Renderer.Dispose();
-        Raylib.UnloadRenderTexture(_canvas);
+        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
         _open = false;
     }
