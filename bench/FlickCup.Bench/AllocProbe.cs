@@ -28,11 +28,13 @@ public static class AllocProbe
         {
             // Keep the match going: the clock is wound back before it runs out.
             if (GlobalGameManager.gameTimer - runtime.Time.TimeSinceLevelLoad < 30f) GlobalGameManager.gameTimer += 120f;
-            long at = GC.GetAllocatedBytesForCurrentThread();
+            long at = GC.GetAllocatedBytesForCurrentThread(), physicsAt = runtime.Physics.StepAllocatedBytes;
             runtime.Step();
-            long used = GC.GetAllocatedBytesForCurrentThread() - at;
-            if (perFrame && used > 0)
-                Console.WriteLine(FormattableString.Invariant($"frame {i}: {used} bytes; shot {GlobalGameManager.shootHappened} goal {GlobalGameManager.goalHappened} turn {GlobalGameManager.round} clock {GlobalGameManager.gameTimer - runtime.Time.TimeSinceLevelLoad:0.0}"));
+            // Ours only: the physics library's allocations inside its steps are left out.
+            long physics = runtime.Physics.StepAllocatedBytes - physicsAt;
+            long used = GC.GetAllocatedBytesForCurrentThread() - at - physics;
+            if (perFrame && (used > 0 || physics > 0))
+                Console.WriteLine(FormattableString.Invariant($"frame {i}: {used} bytes, physics library {physics}; shot {GlobalGameManager.shootHappened} goal {GlobalGameManager.goalHappened} turn {GlobalGameManager.round} clock {GlobalGameManager.gameTimer - runtime.Time.TimeSinceLevelLoad:0.0}"));
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Thread.Sleep(500);

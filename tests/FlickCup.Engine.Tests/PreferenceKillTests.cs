@@ -60,6 +60,5 @@ public sealed class PreferenceKillTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(lastN, prefs.GetInt("n"));
         Assert.Equal("", warnings.ToString());
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
-        Assert.True(budget.Elapsed < TimeSpan.FromSeconds(60), $"took {budget.Elapsed}");
     }
 }

@@ -149,4 +149,52 @@ public class MatchGoalTests
         Assert.False(m.Active("transparent"));
         Assert.False(GlobalGameManager.goalHappened);
     }
+
+    /// <summary>
+    /// Flicks a unit (away from the ball), then starts the goal sequence on the very frame the shot's three
+    /// seconds run out (after the play-out's last wait, before it passes the turn), as a ball crossing the line
+    /// just then does.
+    /// </summary>
+    private static void GoalJustAsTheShotRunsOut(GameHarness game, string unit, float dx, float dy, string by)
+    {
+        float dt = game.Runtime.Time.DeltaTime;
+        Assert.True(game.Driver.Flick(unit, dx, dy));
+        Assert.True(GlobalGameManager.shootHappened);
+        // The play-out adds one frame's time per frame, starting on the frame of the release; follow its count.
+        float t = dt;
+        while (t < GlobalGameManager.timeStepToAdvanceRound)
+        {
+            game.Frames(1);
+            t += dt;
+        }
+        Assert.False(GlobalGameManager.goalHappened);
+        var gm = game.Scene.FindWithTag("GameController")!.GetComponent<GlobalGameManager>()!;
+        game.Scene.FindWithTag("ball")!.GetComponent<BallManager>()!.StartCoroutine(gm.managePostGoal(by));
+    }
+
+    [Fact]
+    public void AFoulOnTheLastFrameOfAShotStaysAFoul()
+    {
+        using var m = new MatchKit();
+        m.SettleKickOff();
+        Assert.True(m.Gm.isFirstRound);
+        GoalJustAsTheShotRunsOut(m.Game, "PlayerUnit-2", 0f, -1f, "Player");
+        Assert.NotNull(m.Scene.Objects.FirstOrDefault(o => o.Name == "FoulBanner"));
+        m.Seconds(6f);
+        Assert.Equal(0, GlobalGameManager.playerGoals);
+        Assert.True(m.Gm.isFirstRound);
+        Assert.True(GlobalGameManager.opponentsTurn);
+    }
+
+    [Fact]
+    public void AShootOutGoalOnTheLastFrameOfTheKickIsRecordedOnce()
+    {
+        using var k = new PenaltyKit();
+        Assert.True(k.Until(k.ReadyToKick, 20f));
+        GoalJustAsTheShotRunsOut(k.Game, "PlayerUnit-1", 2f, 0f, "Player");
+        k.Seconds(6f);
+        Assert.Equal(2, PenaltyController.penaltyRound);
+        Assert.Equal(new[] { 1 }, PenaltyController.p1ResultArray);
+        Assert.Empty(PenaltyController.p2ResultArray);
+    }
 }

@@ -122,4 +122,23 @@ public class MatchPauseTests
         Assert.Equal(scene, m.Scene.Name);
         if (second is "PauseBtn" or "ResumeBtn") Assert.False(m.Active("PausePanel"));
     }
+
+    [Fact]
+    public void NoGoalCanBeScoredWhilePaused()
+    {
+        using var m = new MatchKit();
+        m.SettleKickOff();
+        MatchKit.ClearPitch();
+        MatchKit.Place(m.Ball, 14f, -0.75f);
+        m.Frames(1);
+        m.BallBody.Velocity = new System.Numerics.Vector3(12f, 0f, 0f);
+        m.Game.Driver.Key(Key.P);
+        Assert.True(Paused(m));
+        var at = m.Ball.Transform.Position;
+        m.Seconds(3f);
+        Assert.False(GlobalGameManager.goalHappened);
+        Assert.Equal(at, m.Ball.Transform.Position);
+        m.Game.Driver.Key(Key.P);
+        Assert.True(m.Until(() => GlobalGameManager.goalHappened, 1f));
+    }
 }

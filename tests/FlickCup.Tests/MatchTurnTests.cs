@@ -40,12 +40,35 @@ public class MatchTurnTests
     [InlineData(0, 180f)]
     [InlineData(1, 300f)]
     [InlineData(2, 480f)]
+    [InlineData(7, 0f)]     // an unknown choice keeps the length of this process: none yet, so it is over at once
     public void StoredLengthSetsTheClock(int choice, float seconds)
     {
+        GlobalGameManager.gameTimer = 0f; // as when the class is first used
         using var m = new MatchKit(p => p.SetInt("GameTime", choice));
         m.Frames(1);
         Assert.Equal(seconds, GlobalGameManager.gameTimer);
         Assert.Equal($"{(int)seconds / 60:00} : 00", m.Text("txt_timer"));
+        Assert.Equal(seconds == 0f, GlobalGameManager.gameIsFinished);
+        Assert.Equal(seconds == 0f, m.Active("FinishGamePanel"));
+    }
+
+    [Theory]
+    // first-run grant, stored "PlayerFlag" and "Player2Flag" (null: absent) -> both shot times
+    [InlineData(false, null, null, 19f, 19f)]  // nothing stored: both sides from team 0 (RUSSIA, time 4)
+    [InlineData(false, 14, 18, 16f, 18f)]      // nothing owned, positions are rows: BLUE FACE (1), past the table (3)
+    [InlineData(false, -1, 17, 18f, 16f)]      // a negative row gets the default too; USA (1)
+    [InlineData(true, 2, 8, 18f, 16f)]         // owned positions 2 and 8: BRASIL (3), USA (1)
+    public void ShotTimesComeFromTheStoredTeams(bool grant, int? p1, int? p2, float p1Time, float p2Time)
+    {
+        using var m = new MatchKit(p =>
+        {
+            if (p1 is { } a) p.SetInt("PlayerFlag", a);
+            if (p2 is { } b) p.SetInt("Player2Flag", b);
+        }, firstRunGrant: grant);
+        m.Frames(1);
+        Assert.Equal(p1Time, m.Gm.p1ShootTime);
+        Assert.Equal(p2Time, m.Gm.p2ShootTime);
+        Assert.Contains($"P1 shoot time: {p1Time} // P2 shoot time: {p2Time}", m.Log);
     }
 
     [Fact]
@@ -154,5 +177,57 @@ public class MatchTurnTests
         for (int i = 1; i < chants.Count; i++) Assert.InRange(chants[i] - chants[i - 1], 14.99f, 34.05f);
         // The start whistle sounds 1.5 s after kick-off.
         Assert.Contains("start-whistle", m.Sounds);
+    }
+
+    [Theory]
+    [InlineData("person")]
+    [InlineData("computer")]
+    public void NobodyFlicksDuringAGoalSequenceAndTheKickOffGivesTheTurnAgain(string side)
+    {
+        // A ball still rolling from the last shot goes in after the turn has passed to this side.
+        using var m = new MatchKit();
+        m.SettleKickOff();
+        bool person = side == "person";
+        if (!person)
+        {
+            m.Gm.setNewRound(1);
+            m.Frames(1); // the computer has begun to think over its shot
+        }
+        var ring = OpponentAI.myTeam[0].GetComponent<OpponentUnitController>()!.selectionCircle;
+        Assert.Equal(!person, UnitLook.IsShown(ring));
+        var unit = m.Unit("PlayerUnit-4");
+        var u = unit.Transform.Position;
+        var arrow = m.Scene.FindWithTag("helperArrow");
+        var d = m.Game.Driver;
+        if (person)
+        {
+            // A pull is under way as the ball goes in.
+            d.Pointer(u.X, u.Y, "down");
+            d.Pointer(u.X - 1.5f, u.Y, "down");
+            Assert.True(UnitLook.IsShown(arrow));
+        }
+        m.Goal(person ? "Opponent" : "Player");
+        m.Frames(5);
+        Assert.False(UnitLook.IsShown(ring));
+
+        if (person)
+        {
+            // Neither that pull nor a new one shows an arrow or flicks.
+            d.Pointer(u.X - 2f, u.Y, "down");
+            Assert.False(UnitLook.IsShown(arrow));
+            d.Pointer(u.X - 2f, u.Y, "up");
+            Assert.True(d.Flick("PlayerUnit-4", -2f, 0f));
+            Assert.False(UnitLook.IsShown(arrow));
+            Assert.Equal(System.Numerics.Vector3.Zero, unit.GetComponent<Rigidbody>()!.Velocity);
+        }
+        else m.Seconds(1.2f);
+        Assert.DoesNotContain(m.Log, l => l.StartsWith("shoot power: ") || l.Contains(" shot the ball with a power of "));
+
+        // The side that conceded kicks off and shoots as usual.
+        Assert.True(m.Until(() => !GlobalGameManager.goalHappened, 6f));
+        Assert.Equal(person, GlobalGameManager.playersTurn);
+        if (person) Assert.True(m.Game.Driver.Flick("PlayerUnit-4", -2f, 0f));
+        else m.Seconds(1.2f);
+        Assert.Single(m.Log, l => l.StartsWith("shoot power: ") || l.Contains(" shot the ball with a power of "));
     }
 }

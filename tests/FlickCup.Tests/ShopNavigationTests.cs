@@ -46,16 +46,19 @@ public class ShopNavigationTests
     }
 
     [Theory]
-    [InlineData("Shop")]
-    [InlineData("ShopTeam")]
-    [InlineData("ShopFormation")]
-    [InlineData("BuyCoinPack")]
-    public void WalletShowsCoinsAndWins(string screen)
+    [InlineData("Shop", 1234, 56)]
+    [InlineData("ShopTeam", 1234, 56)]
+    [InlineData("ShopFormation", 1234, 56)]
+    [InlineData("BuyCoinPack", 1234, 56)]
+    // Edited profiles: whatever is stored is what shows, even at the very bottom of the range.
+    [InlineData("Shop", -5, 0)]
+    [InlineData("BuyCoinPack", int.MinValue, int.MinValue)]
+    public void WalletShowsCoinsAndWins(string screen, int coins, int wins)
     {
-        using var game = new GameHarness(screen, ShopTestKit.Profile(coins: 1234, wins: 56));
+        using var game = new GameHarness(screen, ShopTestKit.Profile(coins, wins));
         game.Frames(1);
-        Assert.Equal("1234", game.Driver.TextOf("txt_coins"));
-        Assert.Equal("56", game.Driver.TextOf("txt_wins"));
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Driver.TextOf("txt_coins"));
+        Assert.Equal(wins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Driver.TextOf("txt_wins"));
     }
 
     [Fact]

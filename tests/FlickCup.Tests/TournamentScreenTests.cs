@@ -237,7 +237,11 @@ public class TournamentScreenTests
         using var t = new TournamentKit(Stored(level, result));
         var draw = t.Prefs8("TournamentTeams", 8);
         int loads = t.Game.Runtime.Scenes.LoadCount;
+        var writes = new List<string>();
+        t.Prefs.KeyWritten += writes.Add;
         t.Key(Enum.Parse<Key>(key));
+        // The result first, then the stage (the reloaded screen writes its own keys after them).
+        Assert.Equal(new[] { "TorunamentMatchResult", "TorunamentLevel" }, writes.Take(2));
         Assert.Equal("Tournament", t.Scene.Name);
         Assert.Equal(loads + 1, t.Game.Runtime.Scenes.LoadCount);
         Assert.Equal(levelAfter, t.Pref("TorunamentLevel"));

@@ -10,7 +10,8 @@ public sealed class GameRuntime : IDisposable
     private const int MaxFixedStepsPerFrame = 8;
 
     private float _fixedAccumulator;
-    private readonly List<Component> _updateSnapshot = new();
+    // Sized for the busiest screen, so a goal banner's components do not grow it in the middle of play.
+    private readonly List<Component> _updateSnapshot = new(1024);
 
     public GameRuntime(RunOptions options, IReadOnlyList<SceneDefinition> buildList, GameLog? log = null,
         PreferenceStore? prefs = null, IAudioBackend? audioBackend = null)
@@ -77,8 +78,15 @@ public sealed class GameRuntime : IDisposable
         Scenes.LoadNow(index);
     }
 
+    /// <summary>
+    /// Asked when the game ends the run; returning true keeps the run going (long unattended runs play on past
+    /// the menu's quit and the end of an autoplayed match). A run whose game code failed still ends.
+    /// </summary>
+    public Func<int, bool>? QuitIntercept { get; set; }
+
     public void Quit(int exitCode = 0)
     {
+        if (Failure == null && QuitIntercept?.Invoke(exitCode) == true) return;
         if (!QuitRequested) ExitCode = exitCode;
         QuitRequested = true;
     }

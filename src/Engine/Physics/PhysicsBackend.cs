@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
     private void InitBackend()
     {
         InitQueries();
+        InitContinuous();
         NewWorld();
     }
 
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         PrepareForUse();
+        GateContinuousCollision(dt);
         long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt);
         StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -40,6 +40,22 @@ internal sealed class PhysicsBody
     internal Vector3 Scale;
     internal bool Detached;
 
+    // The continuous-collision gate's view of this step: how far the body may travel, the circle holding its
+    // shapes, whether something could reach it, and the speed forces will add.
+    internal float Reach;
+    internal System.Numerics.Vector2 BoundCentre;
+    internal float BoundRadius;
+    internal bool NeedsSweep;
+    private float _forcePerMass;
+
+    /// <summary>The speed the forces applied since the last step will add in a step of <paramref name="dt"/>; then forgets them.</summary>
+    internal float TakeForceSpeed(float dt)
+    {
+        float v = _forcePerMass * dt;
+        _forcePerMass = 0f;
+        return v;
+    }
+
     // What the body and the transform agreed on at the last sync.
     internal int SyncedVersion;
     private float _syncedX, _syncedY, _syncedAngle;
@@ -133,6 +149,7 @@ internal sealed class PhysicsBody
     internal void ApplyForce(Vector2 f)
     {
         var force = new AVec2(f.X, f.Y);
+        if (Body.Mass > 0f) _forcePerMass += f.Length() / Body.Mass;
         var centre = Body.WorldCenter;
         Body.ApplyForce(ref force, ref centre);
     }

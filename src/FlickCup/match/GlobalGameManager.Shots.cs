@@ -27,6 +27,9 @@ public sealed partial class GlobalGameManager
             if (goalHappened) yield break;
             yield return null;
         }
+        // A goal on the very frame the three seconds ran out belongs to the goal sequence too: passing the turn
+        // here would count a goal its banner called a foul, and record a shoot-out kick twice.
+        if (goalHappened) yield break;
 
         if (_shootBy == "Player")
         {

@@ -22,7 +22,8 @@ public sealed class MoneyController : ScreenController
 
     private Coroutine? _note;
 
-    private int _shownMoney = int.MinValue, _shownWins = int.MinValue;
+    private int _shownMoney, _shownWins;
+    private bool _shown;
 
     protected override void Start()
     {
@@ -36,8 +37,9 @@ public sealed class MoneyController : ScreenController
         availableMoney = Prefs.GetInt(PrefKeys.PlayerMoney);
         int wins = Prefs.GetInt(PrefKeys.PlayerWins);
         // Only touch the labels when a value moved, so an idle screen makes no garbage.
-        if (availableMoney == _shownMoney && wins == _shownWins) return;
-        if (_shownMoney != int.MinValue && availableMoney > _shownMoney && rewardSfx != null) Source.PlayOneShot(rewardSfx, 1f);
+        if (_shown && availableMoney == _shownMoney && wins == _shownWins) return;
+        if (_shown && availableMoney > _shownMoney && rewardSfx != null) Source.PlayOneShot(rewardSfx, 1f);
+        _shown = true;
         _shownMoney = availableMoney;
         _shownWins = wins;
         refreshWallet();

@@ -52,7 +52,8 @@ public sealed class AutoPlayer : Component
     {
         yield return Wait.Seconds(1f);
         if (GlobalGameManager.isPenaltyKick) yield return Wait.Seconds(Random.Range(2.5f, 5f));
-        if (GlobalGameManager.gameIsFinished || target == null || OpponentBasketCenter == null) yield break;
+        if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || target == null || OpponentBasketCenter == null)
+            yield break;
 
         float power = TeamsManager.getTeamSettings(PrefKeys.TeamRowAt(Prefs, Prefs.GetInt(PrefKeys.PlayerFlag))).power;
         var shot = ShotPlanner.Plan(this, PlayerAI.playerTeam, target.Transform.Position, OpponentBasketCenter.Transform.Position,

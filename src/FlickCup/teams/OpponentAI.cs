@@ -70,8 +70,10 @@ public sealed class OpponentAI : Component
     {
         yield return Wait.Seconds(1f);
         if (GlobalGameManager.isPenaltyKick) yield return Wait.Seconds(Random.Range(2.5f, 5f));
-        // Full time may have come while thinking: no flick after the final whistle.
-        if (GlobalGameManager.gameIsFinished || target == null || PlayerBasketCenter == null) yield break;
+        // Full time may have come while thinking, or a ball still rolling from the last shot gone in: no flick
+        // after the final whistle or during a goal sequence (its kick-off hands out the next turn).
+        if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || target == null || PlayerBasketCenter == null)
+            yield break;
 
         float power = TeamsManager.getTeamSettings(PrefKeys.TeamRowAt(Prefs, Prefs.GetInt(PrefKeys.Player2Flag))).power;
         var shot = ShotPlanner.Plan(this, myTeam, target.Transform.Position, PlayerBasketCenter.Transform.Position,

@@ -50,6 +50,10 @@ public sealed class playerController : Component
         HideAim();
     }
 
+    // A ball still rolling from the last shot may go in after the turn has passed; nobody flicks during the goal
+    // sequence that follows (its kick-off hands out the next turn), nor after the final whistle.
+    private static bool PlayStopped => GlobalGameManager.goalHappened || GlobalGameManager.gameIsFinished;
+
     private bool OnTurn =>
         (GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2");
 
@@ -65,6 +69,11 @@ public sealed class playerController : Component
 
     protected override void OnPointerDrag()
     {
+        if (PlayStopped)
+        {
+            HideAim();
+            return;
+        }
         if (!canShoot || !OnTurn || helperBegin == null) return;
         _follower?.follow();
 
@@ -118,7 +127,7 @@ public sealed class playerController : Component
 
     protected override void OnPointerUp()
     {
-        if ((GlobalGameManager.playersTurn && Tag == "Player_2") || (GlobalGameManager.opponentsTurn && Tag == "Player"))
+        if ((GlobalGameManager.playersTurn && Tag == "Player_2") || (GlobalGameManager.opponentsTurn && Tag == "Player") || PlayStopped)
         {
             HideAim();
             return;

@@ -36,7 +36,8 @@ public static class BuyCoinPackScene
         controller.noVideoNote = note;
 
         Hint(canvas, "img_hintMatch", new Vector2(470, 610), "WIN A MATCH", "+10");
-        Hint(canvas, "img_hintCup", new Vector2(810, 610), "WIN THE CUP", "+40");
+        // The cup pays 40 at the end of the final and 40 more on leaving the champion screen.
+        Hint(canvas, "img_hintCup", new Vector2(810, 610), "WIN THE CUP", "+80");
     }
 
     private static void Hint(GameObject canvas, string name, Vector2 center, string text, string reward)
