@@ -70,6 +70,7 @@ internal static class ShopScreenParts
     {
         var popUp = canvas.CreateChild("popUp", new Vector3(640, 360, 0));
         popUp.AddComponent(new UIGroup { Size = new Vector2(1280, 720), BlocksWholeScreen = true });
+        popUp.AddComponent<PanelFade>();
         popUp.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.Overlay });
         var panel = UiKit.Panel(popUp, "img_panel", Vector2.Zero, new Vector2(600, 340));
         panel.GetComponent<UIImage>()!.OutlineColor = Theme.Accent;
