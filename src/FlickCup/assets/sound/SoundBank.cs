@@ -27,10 +27,10 @@ internal static class SoundBank
 
     /// <summary>
     /// The whole mix's scale. A goal starts the horn and a cheer in the same frame, often over a chant: at
-    /// full scale those three add up to 1.5 and the sound device clips. At this scale the worst such moment
-    /// peaks near 0.92.
+    /// full scale those three add up to 1.55 and the sound device clips. At this scale the worst such moment
+    /// peaks near 0.93.
     /// </summary>
-    public const float Headroom = 0.62f;
+    public const float Headroom = 0.6f;
 
     // ---- Whistles ----
 
