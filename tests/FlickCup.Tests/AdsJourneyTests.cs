@@ -44,6 +44,7 @@ public class AdsJourneyTests
         Assert.True(kit.Game.Click("btn_watchVideo"));
         kit.Seconds(1);
         Assert.NotNull(kit.Overlay);
+        Assert.False(kit.Game.Scene.FindIncludingInactive("txt_noVideo")!.ActiveInHierarchy);
         Assert.DoesNotContain("reward", kit.Runtime.Audio.History);
         kit.Seconds(2.5f);
         Assert.Equal("40", kit.Label("img_coins/txt_coins"));
@@ -59,5 +60,21 @@ public class AdsJourneyTests
         Assert.Equal("40", kit.Label("img_coins/txt_coins"));
         Assert.Equal(40, kit.Coins);
         Assert.Single(kit.Runtime.Audio.History, s => s == "reward");
+    }
+
+    [Fact]
+    public void OfflineTheVideoButtonSaysWhyNothingPlays()
+    {
+        using var kit = new ServicesTestKit(SceneNames.BuyCoinPack, reachable: false);
+        kit.Game.Frames(3);
+        var note = kit.Game.Scene.FindIncludingInactive("txt_noVideo")!;
+        Assert.False(note.ActiveInHierarchy);
+        Assert.True(kit.Game.Click("btn_watchVideo"));
+        kit.Game.Frames(1);
+        Assert.True(note.ActiveInHierarchy);
+        Assert.Null(kit.Overlay);
+        kit.Seconds(3.2f);
+        Assert.False(note.ActiveInHierarchy);
+        Assert.Equal(0, kit.Coins);
     }
 }

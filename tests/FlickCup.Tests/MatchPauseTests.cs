@@ -29,6 +29,11 @@ public class MatchPauseTests
         Assert.True(Paused(m));
         Assert.Equal(0f, m.Game.Runtime.Audio.MasterVolume);
         Assert.True(m.Active("PausePanel"));
+        // The panel eases in on unscaled time while the game stands still, taking presses from the start.
+        var fade = m.Scene.FindIncludingInactive("PausePanel")!.GetComponent<UIGroup>()!;
+        Assert.InRange(fade.Alpha, PanelFade.StartAlpha, 0.9f);
+        m.Game.Driver.Seconds(Theme.AnimationTime + 0.05f);
+        Assert.Equal(1f, fade.Alpha);
         Assert.Contains("Game in Paused...", m.Log);
         float clock = m.Now;
         float bar = m.Gm.p1TimeBar.Transform.LocalScale.X;

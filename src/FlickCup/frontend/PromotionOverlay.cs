@@ -6,6 +6,8 @@ namespace FlickCup;
 public sealed class PromotionOverlay : Component
 {
     public UIGroup Group = null!;
+    /// <summary>Eases the overlay in when it opens.</summary>
+    public PanelFade? Fade;
 
     public bool IsOpen => Group.Alpha > 0f;
 
@@ -13,10 +15,12 @@ public sealed class PromotionOverlay : Component
     {
         Group.Alpha = 1f;
         Group.BlocksWholeScreen = true;
+        Fade?.Play();
     }
 
     public void Hide()
     {
+        Fade?.Stop();
         Group.Alpha = 0f;
         Group.BlocksWholeScreen = false;
     }

@@ -111,6 +111,9 @@ public sealed class Advertisement : Component
 
     private bool Gate => canShow() && isOnline;
 
+    /// <summary>A reward video would play if asked for now (online, loaded).</summary>
+    public bool rewardedVideoAvailable => Gate && rewardedReady && rewardedAd?.IsLoaded == true;
+
     /// <summary>
     /// The probe has just come back: the start-up loads (when the SDK was ready before the first probe
     /// answered) and the retries that stopped while the gate was shut are made now, for each kind that is

@@ -68,6 +68,7 @@ public static class ServicesUi
         var canvas = UiKit.Canvas(scene, "Canvas_adsConsent", sortOrder: 500);
         var root = canvas.CreateChild("img_adsConsent", new Vector3(640, 360, 0));
         root.AddComponent(new UIGroup { Size = new(1280, 720), BlocksWholeScreen = true });
+        root.AddComponent<PanelFade>();
         root.AddComponent(new UIImage { Size = new(1280, 720), Color = Theme.Overlay, RaycastTarget = true });
         var card = UiKit.Panel(root, "img_noticePanel", Vector2.Zero, new(800, 460));
         var notice = new adsPrivacyPolicy

@@ -16,6 +16,11 @@ public sealed class MoneyController : ScreenController
     public GameObject? coinsAds;
     /// <summary>Played when coins arrive while the screen is open (a video watched to the end).</summary>
     public AudioClip? rewardSfx;
+    /// <summary>Shown for a few seconds when the video button is pressed and no video can play.</summary>
+    public GameObject? noVideoNote;
+    public float noVideoNoteSeconds = 3f;
+
+    private Coroutine? _note;
 
     private int _shownMoney, _shownWins;
     private bool _shown;
@@ -40,8 +45,27 @@ public sealed class MoneyController : ScreenController
         refreshWallet();
     }
 
-    /// <summary>Asks for a reward video that pays coins (reward type 0).</summary>
-    public void _showVideo() => Advertisement.instance?._showRewardedVideo(0);
+    /// <summary>
+    /// Asks for a reward video that pays coins (reward type 0). When none can play (offline, or none loaded
+    /// yet) the request still goes out, so one loads, and a note says so instead of nothing happening.
+    /// </summary>
+    public void _showVideo()
+    {
+        var ads = Advertisement.instance;
+        if (ads?.rewardedVideoAvailable != true && noVideoNote != null)
+        {
+            StopCoroutine(_note);
+            _note = StartCoroutine(showNote());
+        }
+        ads?._showRewardedVideo(0);
+    }
+
+    private IEnumerator showNote()
+    {
+        noVideoNote!.SetActive(true);
+        yield return Wait.Seconds(noVideoNoteSeconds);
+        noVideoNote.SetActive(false);
+    }
 
     public void showVideoAd() => Advertisement.instance?._showRewardedVideo(0);
 

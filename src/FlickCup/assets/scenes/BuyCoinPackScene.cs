@@ -21,14 +21,19 @@ public static class BuyCoinPackScene
         UiKit.Label(ads, "txt_title", "WATCH A VIDEO", new Vector2(0, -4), new Vector2(560, 54), Theme.HeadingSize);
         UiKit.Label(ads, "txt_body", "Earn 10 coins for every video watched to the end", new Vector2(0, 40), new Vector2(580, 34), Theme.SmallSize + 3, Theme.TextMuted);
         // Not bound to the click entry: the controller attaches the video request itself at the first frame.
-        controller.watchVideo = UiKit.Button(ads, "btn_watchVideo", "WATCH VIDEO", new Vector2(0, 110), new Vector2(280, 70), null, null, fontSize: 30f);
+        controller.watchVideo = UiKit.Button(ads, "btn_watchVideo", "WATCH VIDEO", new Vector2(0, 110), new Vector2(310, 70), null, null, fontSize: 28f);
         var video = controller.watchVideo.GameObject;
-        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-100, -Theme.ButtonEdge / 2), new Vector2(40, 40));
+        UiKit.Image(video, "img_coin", Art.Coin, new Vector2(-118, -Theme.ButtonEdge / 2), new Vector2(40, 40));
+        // The words take the room right of the coin.
         var label = video.RequireChild("txt_label");
-        label.Transform.LocalPosition = new Vector3(22, -Theme.ButtonEdge / 2, 0);
-        label.RequireComponent<UIText>().Size = new Vector2(196, 52);
+        label.Transform.LocalPosition = new Vector3(24, -Theme.ButtonEdge / 2, 0);
+        label.RequireComponent<UIText>().Size = new Vector2(214, 52);
         ads.SetActive(false);
         controller.coinsAds = ads;
+        var note = UiKit.Label(canvas, "txt_noVideo", "NO VIDEO RIGHT NOW: CHECK THE CONNECTION AND TRY AGAIN SOON",
+            new Vector2(640, 548), new Vector2(900, 32), Theme.SmallSize, Theme.Accent).GameObject;
+        note.SetActive(false);
+        controller.noVideoNote = note;
 
         Hint(canvas, "img_hintMatch", new Vector2(470, 610), "WIN A MATCH", "+10");
         // The cup pays 40 at the end of the final and 40 more on leaving the champion screen.
@@ -39,8 +44,8 @@ public static class BuyCoinPackScene
     {
         var pill = canvas.CreateChild(name, new Vector3(center, 0));
         pill.AddComponent(new UIImage { Size = new Vector2(310, 70), Color = Theme.Navy, CornerRadius = 35, OutlineColor = Theme.NavyLight, OutlineWidth = 2 });
-        UiKit.Label(pill, "txt_hint", text, new Vector2(-40, 0), new Vector2(190, 40), 26f, Theme.TextMuted);
-        UiKit.Image(pill, "img_coin", Art.Coin, new Vector2(76, 0), new Vector2(30, 30));
-        UiKit.Label(pill, "txt_reward", reward, new Vector2(118, 0), new Vector2(60, 40), 28f, Theme.Accent);
+        UiKit.Label(pill, "txt_hint", text, new Vector2(-48, 0), new Vector2(180, 40), 24f, Theme.TextMuted);
+        UiKit.Image(pill, "img_coin", Art.Coin, new Vector2(66, 0), new Vector2(30, 30));
+        UiKit.Label(pill, "txt_reward", reward, new Vector2(117, 0), new Vector2(56, 40), 26f, Theme.Accent, TextAlign.Left);
     }
 }

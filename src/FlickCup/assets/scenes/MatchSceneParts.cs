@@ -401,6 +401,7 @@ public static class MatchSceneParts
         var canvas = UiKit.Canvas(scene, "FinishCanvas", 5);
         var panel = canvas.CreateChild("FinishGamePanel", new Vector3(640, 360, 0));
         panel.AddComponent(new UIGroup { Size = new Vector2(1280, 720), BlocksWholeScreen = true });
+        panel.AddComponent<PanelFade>();
         panel.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.Overlay });
 
         UiKit.Panel(panel, "img_card", new Vector2(0, 10), new Vector2(640, 520), Theme.Navy);
@@ -463,6 +464,7 @@ public static class MatchSceneParts
         var canvas = UiKit.Canvas(scene, "PauseCanvas", 10);
         var plane = canvas.CreateChild("PausePanel", new Vector3(640, 360, 0));
         plane.AddComponent(new UIGroup { Size = new Vector2(1280, 720), BlocksWholeScreen = true });
+        plane.AddComponent<PanelFade>();
         plane.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.Overlay });
         float height = tournament ? 470 : 390;
         UiKit.Panel(plane, "img_card", Vector2.Zero, new Vector2(460, height), Theme.Navy);

@@ -79,7 +79,7 @@ public static class MenuScene
         // Over the dimmed menu the panel is opaque, so the cards underneath do not show through its text.
         var face = panel.GameObject.RequireComponent<UIImage>();
         face.Color = face.Color.WithAlpha(1f);
-        var overlay = root.AddComponent(new PromotionOverlay { Group = group });
+        var overlay = root.AddComponent(new PromotionOverlay { Group = group, Fade = root.AddComponent(new PanelFade { group = group }) });
         var close = UiKit.Button(root, "btn_promoClose", "CLOSE", new(0, 185), new(200, 52), "promoClose", _ =>
         {
             tap();

@@ -44,9 +44,12 @@ internal static class ShopScreenParts
 
         var owned = item.CreateChild("img_alreadyHave", new Vector3(at, 0));
         owned.AddComponent(new UIImage { Size = size, Color = Theme.Good.WithAlpha(0.16f), CornerRadius = size.Y / 2 });
-        var tick = ScreenPieces.Dot(owned, "img_tick", new Vector2(-size.X / 2 + size.Y * 0.55f, 0), size.Y * 0.8f, Theme.Good);
+        float tickX = -size.X / 2 + size.Y * 0.55f, tickSize = size.Y * 0.8f;
+        var tick = ScreenPieces.Dot(owned, "img_tick", new Vector2(tickX, 0), tickSize, Theme.Good);
         UiKit.Image(tick.GameObject, "img_tickMark", Art.TickIcon, Vector2.Zero, new Vector2(size.Y * 0.5f, size.Y * 0.5f), Color.White);
-        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 1.3f, size.Y - 4), font * 0.92f, Theme.Good);
+        // The word keeps clear of the tick: its box starts a little after the tick's edge.
+        float wordLeft = tickX + tickSize / 2 + 6, wordRight = size.X / 2 - 10;
+        UiKit.Label(owned, "txt_owned", "OWNED", new Vector2((wordLeft + wordRight) / 2, 0), new Vector2(wordRight - wordLeft, size.Y - 4), font * 0.85f, Theme.Good);
         // A green frame round the whole item marks it as owned at a glance.
         var frame = owned.CreateChild("img_ownedFrame", new Vector3(-at, 0));
         frame.AddComponent(new UIImage { Size = itemSize, Color = Color.Clear, CornerRadius = cornerRadius, OutlineColor = Theme.Good, OutlineWidth = 3 });
@@ -67,6 +70,7 @@ internal static class ShopScreenParts
     {
         var popUp = canvas.CreateChild("popUp", new Vector3(640, 360, 0));
         popUp.AddComponent(new UIGroup { Size = new Vector2(1280, 720), BlocksWholeScreen = true });
+        popUp.AddComponent<PanelFade>();
         popUp.AddComponent(new UIImage { Size = new Vector2(1280, 720), Color = Theme.Overlay });
         var panel = UiKit.Panel(popUp, "img_panel", Vector2.Zero, new Vector2(600, 340));
         panel.GetComponent<UIImage>()!.OutlineColor = Theme.Accent;

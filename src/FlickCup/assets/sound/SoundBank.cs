@@ -27,10 +27,10 @@ internal static class SoundBank
 
     /// <summary>
     /// The whole mix's scale. A goal starts the horn and a cheer in the same frame, often over a chant: at
-    /// full scale those three add up to 1.5 and the sound device clips. At this scale the worst such moment
-    /// peaks near 0.92.
+    /// full scale those three add up to 1.55 and the sound device clips. At this scale the worst such moment
+    /// peaks near 0.93.
     /// </summary>
-    public const float Headroom = 0.62f;
+    public const float Headroom = 0.6f;
 
     // ---- Whistles ----
 
@@ -58,27 +58,21 @@ internal static class SoundBank
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] StartWhistle()
-    {
-        var n = new Noise(101);
-        var s = Buffer(0.75f);
-        Blast(s, 0.01f, 0.22f, 2900f, ref n);
-        Blast(s, 0.36f, 0.34f, 2900f, ref n);
-        Room(s, 0.12f, 0.7f);
-        return Finish(s, WhistlePeak);
-    }
+    /// <summary>Two short blasts at kick-off.</summary>
+    public static float[] StartWhistle() => Whistle(101, 0.75f, 2900f, 0.02f, (0.01f, 0.22f), (0.36f, 0.34f));
 
+    /// <summary>Three blasts at the end, the last one long.</summary>
+    public static float[] FinalWhistle() => Whistle(102, 2.25f, 2850f, 0.06f, (0.01f, 0.3f), (0.46f, 0.3f), (0.92f, 1.15f));
+
+    /// <summary>A whistle call: its blasts (start, length) at one pitch, in a small room.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] FinalWhistle()
+    private static float[] Whistle(uint seed, float length, float hz, float fadeOut, params (float start, float length)[] blasts)
     {
-        var n = new Noise(102);
-        var s = Buffer(2.25f);
-        Blast(s, 0.01f, 0.3f, 2850f, ref n);
-        Blast(s, 0.46f, 0.3f, 2850f, ref n);
-        Blast(s, 0.92f, 1.15f, 2850f, ref n);
+        var n = new Noise(seed);
+        var s = Buffer(length);
+        foreach (var (start, blast) in blasts) Blast(s, start, blast, hz, ref n);
         Room(s, 0.12f, 0.7f);
-        return Finish(s, WhistlePeak, 0.004f, 0.06f);
+        return Finish(s, WhistlePeak, 0.004f, fadeOut);
     }
 
     // ---- Goal sounds ----

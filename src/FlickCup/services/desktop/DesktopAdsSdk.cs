@@ -236,7 +236,8 @@ public sealed class DesktopAdsSdk : IAdsSdk
         close.AddComponent(new UIImage { Size = new(72, 72), Color = Theme.NavyLight, CornerRadius = 36, OutlineColor = Theme.Text, OutlineWidth = 2 });
         var button = close.AddComponent(new UIButton { Size = new(72, 72), Identifier = CloseButtonName });
         button.AddListener(overlay.Close);
-        UiKit.Label(close, "txt_label", "X", Vector2.Zero, new(56, 56), Theme.HeadingSize, Theme.Text);
+        // The same cross as every other pop-up's close button.
+        UiKit.Image(close, "img_cross", Art.CrossIcon, Vector2.Zero, new(30, 30), Theme.Text);
     }
 
     /// <summary>Runs an overlay: the video's countdown in unscaled time, and the close button.</summary>
