@@ -5,8 +5,7 @@ namespace FlickCup.Tests;
 /// <summary>
 /// Game after game in one run with nobody at the controls: no fault, and the managed heap after the last game
 /// no more than 10 % above the heap after the first. CI plays 100 games with the clock cut to 40 s a match;
-/// FLICKCUP_SOAK_GAMES=N plays N games at their full length (for example 300, about as long as a person
-/// would play in a week).
+/// FLICKCUP_SOAK_GAMES=N plays N games at their full length.
 /// </summary>
 public class SoakTests(ITestOutputHelper output)
 {
