@@ -17,15 +17,3 @@ public static class StartupScene
     }
 }
 
-/// <summary>Stand-in for a screen that is not built yet: a camera and the screen's name.</summary>
-public static class PlaceholderScene
-{
-    public static void Build(Scene scene)
-    {
-        scene.Create("Main Camera").AddComponent<Camera>();
-        var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
-        var label = scene.Create("txt_title", new System.Numerics.Vector3(640, 360, 0), canvas);
-        label.AddComponent(new UIText { Text = scene.Name, Size = new System.Numerics.Vector2(800, 80), FontSize = 48 });
-    }
-}
